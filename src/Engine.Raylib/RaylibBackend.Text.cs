@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kivo.Engine.Raylib.Drawing;
-using Kivo.Engine.Raylib.Text;
+using Kivo.Engine.Raylib.Fonts;
 
 namespace Kivo.Engine.Raylib;
 

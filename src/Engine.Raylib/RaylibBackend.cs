@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kivo.Engine.Raylib.Drawing;
-using Kivo.Engine.Raylib.Text;
+using Kivo.Engine.Raylib.Fonts;
 using Kivo.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;

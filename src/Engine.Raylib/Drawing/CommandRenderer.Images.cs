@@ -41,7 +41,9 @@ internal sealed partial class CommandRenderer
         painter.PremultipliedSource = premultiplied;
         if (radial)
         {
-            int n = ShapePath.Pie(painter.PathBuffer, r, c.FillAmount, c.FillOrigin, c.FillClockwise);
+            int n = c.CircleMask
+                ? ShapePath.EllipsePie(painter.PathBuffer, r, c.FillAmount, c.FillOrigin, c.FillClockwise, painter.PixelsPerUnit)
+                : ShapePath.Pie(painter.PathBuffer, r, c.FillAmount, c.FillOrigin, c.FillClockwise);
             painter.Fill(n, r.Center, in paint, tint);
         }
         else
@@ -103,7 +105,7 @@ internal sealed partial class CommandRenderer
         SetTransform(in c);
         var fonts = backend.Fonts;
         fonts.Require(text);
-        var font = fonts.Get(c.Bold, Text.FontCache.Quantize(c.FontSize));
+        var font = fonts.Get(c.Bold, Fonts.FontCache.Quantize(c.FontSize));
         painter.Text(font, text, new Vector2(c.Rect.X, c.Rect.Y), c.FontSize, RaylibBackend.ToRl(c.Color));
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kivo.Engine.Raylib.Text;
+using Kivo.Engine.Raylib.Fonts;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

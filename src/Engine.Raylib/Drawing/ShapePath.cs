@@ -121,6 +121,25 @@ internal static class ShapePath
         return n;
     }
 
+    /// <summary>A pie of the rect's ellipse (radial fill of a circle-masked picture).</summary>
+    public static int EllipsePie(Span<Vector2> dst, RectF r, float amount, float originDegrees, bool clockwise, float pixelsPerUnit)
+    {
+        amount = Math.Clamp(amount, 0, 1);
+        var c = r.Center;
+        float rx = r.W * 0.5f, ry = r.H * 0.5f;
+        float sweep = MathF.Tau * amount * (clockwise ? 1 : -1);
+        float start = -MathF.PI / 2 + originDegrees * (MathF.PI / 180f);
+        int steps = Math.Clamp(ArcSegments(MathF.Max(rx, ry), pixelsPerUnit, MathF.Abs(sweep)), 2, dst.Length - 2);
+        int n = 0;
+        dst[n++] = c;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = start + sweep * i / steps;
+            dst[n++] = new Vector2(c.X + MathF.Cos(a) * rx, c.Y + MathF.Sin(a) * ry);
+        }
+        return n;
+    }
+
     private static Vector2 BorderPoint(RectF r, float angle)
     {
         var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Kivo.Engine.Raylib.Text;
+namespace Kivo.Engine.Raylib.Fonts;
 
 /// <summary>Finds TrueType files through fontconfig; null when it is missing or finds nothing.</summary>
 internal static class FontLocator

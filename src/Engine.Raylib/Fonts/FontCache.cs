@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
-namespace Kivo.Engine.Raylib.Text;
+namespace Kivo.Engine.Raylib.Fonts;
 
 /// <summary>
 /// Regular and bold faces baked lazily at the pixel sizes text is actually drawn at, so glyphs

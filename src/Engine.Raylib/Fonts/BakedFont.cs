@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Kivo.Engine.Raylib.Text;
+namespace Kivo.Engine.Raylib.Fonts;
 
 /// <summary>A face rasterised at one pixel size into an atlas, with a fast codepoint lookup.</summary>
 internal sealed unsafe class BakedFont : IDisposable
