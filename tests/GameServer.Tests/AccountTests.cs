@@ -29,8 +29,11 @@ public sealed class AccountTests : IAsyncLifetime
         Assert.Equal("Guest_123", info.GetProperty("name").GetString());
         Assert.Equal("", info.GetProperty("avatar").GetString());
         Assert.Equal(firstLogin, info.GetProperty("firstLogin").GetInt64());
-        foreach (var member in new[] { "money", "coin", "playerType", "freeTurntable", "freeDailyRaffle", "freeWeeklyRaffle", "freeMonthlyRaffle", "isCool" })
+        foreach (var member in new[] { "money", "coin", "playerType", "isCool" })
             Assert.Equal(0, info.GetProperty(member).GetDouble());
+        // A new player holds the day's free wheel turn and one free play per raffle.
+        foreach (var member in new[] { "freeTurntable", "freeDailyRaffle", "freeWeeklyRaffle", "freeMonthlyRaffle" })
+            Assert.Equal(1, info.GetProperty(member).GetInt32());
         // Both sessions stay usable: a second device of the same account is not logged out.
         (await server.Client.InfoAsync(first)).EnsureOk();
     }

@@ -1,5 +1,11 @@
 using Kivo.GameServer.Features.Accounts;
 using Kivo.GameServer.Features.Balances;
+using Kivo.GameServer.Features.CashOut;
+using Kivo.GameServer.Features.Draws;
+using Kivo.GameServer.Features.Lotto;
+using Kivo.GameServer.Features.Raffle;
+using Kivo.GameServer.Features.Ranks;
+using Kivo.GameServer.Features.Wheel;
 
 namespace Kivo.GameServer.Features;
 
@@ -10,5 +16,11 @@ public static class FeatureList
     [
         new AccountsFeature(),
         new BalancesFeature(),
+        new DrawsFeature(),
+        new WheelFeature(),
+        new LottoFeature(),
+        new RaffleFeature(),
+        new CashOutFeature(),
+        new RanksFeature(),
     ];
 }
