@@ -1,0 +1,13 @@
+using Kivo.Engine.Resources;
+
+namespace Glimmer.Utils;
+
+/// <summary>Registers what the game ships with a resource registry.</summary>
+public static class GameResources
+{
+    public static void Register(ResourceRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        GameDataRoots.Register(registry);
+    }
+}

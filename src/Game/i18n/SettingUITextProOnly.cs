@@ -1,0 +1,31 @@
+using Kivo.Engine;
+using Kivo.Engine.Reactive;
+using Kivo.Engine.Ui;
+using Orin.EventSystem;
+using R3;
+
+namespace LanguageSystem;
+
+/// <summary>Gives the rich text fields below it the current language's font (their texts stay).</summary>
+public sealed class SettingUITextProOnly : Component
+{
+    public List<Text> textList = [];
+
+    protected override void Start()
+    {
+        textList.Clear();
+        foreach (var text in Node.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (text.RichText)
+                textList.Add(text);
+        }
+        MessageBroker.Default.Receive<SystemLanguage>().Subscribe(_ => SetFont()).AddTo(this);
+        SetFont();
+    }
+
+    public void SetFont()
+    {
+        foreach (var text in textList)
+            TextFont.Apply(text, I18n.font);
+    }
+}
