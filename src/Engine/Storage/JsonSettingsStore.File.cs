@@ -65,11 +65,12 @@ public sealed partial class JsonSettingsStore
 
     // Values keep their JSON type: integers are ints, other numbers floats; anything else
     // (written by a newer build, say) is kept as raw JSON so a save does not drop it.
+    // (Arms are cast to object: JToken converts implicitly from int/float/string and would win the type.)
     private static object FromToken(JToken token) => token.Type switch
     {
-        JTokenType.Integer when token.Value<long>() is >= int.MinValue and <= int.MaxValue => token.Value<int>(),
-        JTokenType.Float => token.Value<float>(),
-        JTokenType.String => token.Value<string>()!,
+        JTokenType.Integer when token.Value<long>() is >= int.MinValue and <= int.MaxValue => (object)token.Value<int>(),
+        JTokenType.Float => (object)token.Value<float>(),
+        JTokenType.String => (object)token.Value<string>()!,
         _ => token,
     };
 

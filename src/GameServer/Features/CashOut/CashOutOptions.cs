@@ -1,9 +1,9 @@
 namespace Kivo.GameServer.Features.CashOut;
 
-/// <summary>Cash-out settings (configuration section "CashOut").</summary>
+/// <summary>Cash-out settings (configuration section "Kivo:CashOut").</summary>
 public sealed class CashOutOptions
 {
-    public const string Section = "CashOut";
+    public const string Section = "Kivo:CashOut";
 
     /// <summary>The least cash balance that can be transferred, in cents.</summary>
     public long WithdrawMinimumCents { get; set; } = 1_000;

@@ -2,10 +2,10 @@ using Kivo.GameServer.Features.Draws;
 
 namespace Kivo.GameServer.Features.Lotto;
 
-/// <summary>Lotto settings (configuration section "Lotto").</summary>
+/// <summary>Lotto settings (configuration section "Kivo:Lotto").</summary>
 public sealed class LottoOptions
 {
-    public const string Section = "Lotto";
+    public const string Section = "Kivo:Lotto";
 
     /// <summary>Time of day (UTC) of the daily draw.</summary>
     public TimeSpan DrawTimeUtc { get; set; } = TimeSpan.FromHours(4);

@@ -2,10 +2,10 @@ using Kivo.GameServer.Features.Draws;
 
 namespace Kivo.GameServer.Features.Raffle;
 
-/// <summary>Raffle settings (configuration section "Raffle").</summary>
+/// <summary>Raffle settings (configuration section "Kivo:Raffle").</summary>
 public sealed class RaffleOptions
 {
-    public const string Section = "Raffle";
+    public const string Section = "Kivo:Raffle";
 
     /// <summary>Time of day (UTC) of every raffle draw.</summary>
     public TimeSpan DrawTimeUtc { get; set; } = TimeSpan.FromHours(4);
@@ -19,6 +19,11 @@ public sealed class RaffleOptions
 
     /// <summary>The most tickets one request may buy or award.</summary>
     public int MaxTicketsPerRequest { get; set; } = 1000;
+
+    /// <summary>Settled entries of draws this recent still appear in the record.</summary>
+    public int RecordHistoryDays { get; set; } = 31;
+
+    public int RecordLimit { get; set; } = 100;
 
     public RaffleTierOptions Daily { get; set; } = new() { PriceCoins = 200, PrizeCents = 100 };
 

@@ -1,9 +1,9 @@
 namespace Kivo.GameServer.Features.Ranks;
 
-/// <summary>Rank and winners board settings (configuration section "Ranks").</summary>
+/// <summary>Rank and winners board settings (configuration section "Kivo:Ranks").</summary>
 public sealed class RankOptions
 {
-    public const string Section = "Ranks";
+    public const string Section = "Kivo:Ranks";
 
     public int TopCount { get; set; } = 50;
 

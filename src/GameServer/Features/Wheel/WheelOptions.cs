@@ -1,9 +1,9 @@
 namespace Kivo.GameServer.Features.Wheel;
 
-/// <summary>Prize wheel settings (configuration section "Wheel").</summary>
+/// <summary>Prize wheel settings (configuration section "Kivo:Wheel").</summary>
 public sealed class WheelOptions
 {
-    public const string Section = "Wheel";
+    public const string Section = "Kivo:Wheel";
 
     /// <summary>Free turns every player holds at least at the start of each UTC day.</summary>
     public int FreeTurnsPerDay { get; set; } = 1;
