@@ -8,7 +8,8 @@
 //     per-test folder that ShipData writes records into (it wins over the game's; ship a
 //     record before the first load of its path), and
 //   - every game singleton, hub and static cache forgotten (SingletonRegistry.ResetAll),
-//     before and after the test.
+//     before and after the test;
+//   - the test thread made the game thread, so awaits resume on it as frames are stepped.
 // SetTrustedTime puts the trusted (server) clock at a chosen UTC instant; it then runs on
 // the host's real-time clock like in the game.
 //
@@ -27,6 +28,8 @@ namespace Kivo.Game.Tests;
 
 public abstract class GameTest : IDisposable
 {
+    private readonly string tempRoot;
+
     protected GameTest()
     {
         SingletonRegistry.ResetAll();
@@ -35,12 +38,12 @@ public abstract class GameTest : IDisposable
         ShippedDir = Path.Combine(tempRoot, "shipped");
         Directory.CreateDirectory(DataDir);
         Directory.CreateDirectory(ShippedDir);
-        Host = new HeadlessHost(DataDir);
+        Host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = DataDir });
+        // The test thread is the game thread: awaits resume on it as frames are stepped.
+        Host.Runtime.MainThread.Install();
         GameResources.Register(Host.Runtime.Resources);
         Host.Runtime.Resources.AddDataRoot(ShippedDir);
     }
-
-    private readonly string tempRoot;
 
     protected HeadlessHost Host { get; }
 
@@ -57,6 +60,32 @@ public abstract class GameTest : IDisposable
         var file = Path.Combine(ShippedDir, path + ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, json);
+    }
+
+    /// <summary>
+    /// Lets <paramref name="seconds"/> of real time pass in one frame, as when the game is
+    /// suspended: each due timer fires once in that frame.
+    /// </summary>
+    protected void JumpSeconds(double seconds)
+    {
+        Host.Clock.Advance(Math.Max(seconds - Host.FrameSeconds, 0));
+        Host.Step();
+    }
+
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, for work that waits on something
+    /// outside the game (a loopback socket); fails after <paramref name="realSeconds"/> of wall time.
+    /// </summary>
+    protected void StepUntilReal(Func<bool> condition, double realSeconds, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException($"timed out waiting for: {what} (after {realSeconds} s of real time)");
+            Host.Step();
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>Sets the trusted clock to <paramref name="utc"/> as if the time endpoint had just answered.</summary>

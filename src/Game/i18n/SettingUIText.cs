@@ -7,16 +7,13 @@ using R3;
 namespace LanguageSystem;
 
 /// <summary>
-/// Translates the plain (non-rich) text fields below it: each field's template text is its key.
-/// Fields whose key the table lacks keep their text. Follows every language change.
+/// Translates the text fields below it (hidden ones included): each field's template text is
+/// its key. Fields whose key the table lacks keep their text. Follows every language change.
 /// </summary>
 public class SettingUIText : Component
 {
     public List<string> keys = [];
     public List<Text> textList = [];
-
-    /// <summary>Which text fields this component handles.</summary>
-    protected virtual bool Handles(Text text) => !text.RichText;
 
     protected override void Start()
     {
@@ -24,8 +21,6 @@ public class SettingUIText : Component
         keys.Clear();
         foreach (var text in Node.GetComponentsInChildren<Text>(includeInactive: true))
         {
-            if (!Handles(text))
-                continue;
             textList.Add(text);
             keys.Add(text.Value.Trim());
         }

@@ -2,8 +2,12 @@ using Kivo.Engine.Ui;
 
 namespace LanguageSystem;
 
-/// <summary>Translates the rich text fields below it, like <see cref="SettingUIText"/> does the plain ones.</summary>
+/// <summary>Like <see cref="SettingUIText"/>, and the translated fields also take the language's font.</summary>
 public sealed class SettingUITextPro : SettingUIText
 {
-    protected override bool Handles(Text text) => text.RichText;
+    protected override void Apply(Text text, string word)
+    {
+        TextFont.Apply(text, I18n.font);
+        base.Apply(text, word);
+    }
 }

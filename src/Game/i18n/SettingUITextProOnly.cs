@@ -6,7 +6,7 @@ using R3;
 
 namespace LanguageSystem;
 
-/// <summary>Gives the rich text fields below it the current language's font (their texts stay).</summary>
+/// <summary>Gives the text fields below it the current language's font (their texts stay).</summary>
 public sealed class SettingUITextProOnly : Component
 {
     public List<Text> textList = [];
@@ -14,11 +14,7 @@ public sealed class SettingUITextProOnly : Component
     protected override void Start()
     {
         textList.Clear();
-        foreach (var text in Node.GetComponentsInChildren<Text>(includeInactive: true))
-        {
-            if (text.RichText)
-                textList.Add(text);
-        }
+        textList.AddRange(Node.GetComponentsInChildren<Text>(includeInactive: true));
         MessageBroker.Default.Receive<SystemLanguage>().Subscribe(_ => SetFont()).AddTo(this);
         SetFont();
     }

@@ -9,23 +9,24 @@ namespace Kivo.Game.Tests.Core;
 public sealed class EventHubTests : GameTest
 {
     [Fact]
-    public void Every_event_can_be_raised_without_listeners()
+    public void Every_event_starts_with_a_handler_so_it_can_be_raised_without_listeners()
     {
-        ScratcherEventSystem.OnPlayerTouchScratcher(Vector2.One, Vector2.Zero);
-        ScratcherEventSystem.OnPlayerStopPainting();
-        ScratcherEventSystem.OnStartScratch();
-        ScratcherEventSystem.ShowScratch();
-        ScratcherEventSystem.OnScratchSuccess();
-        ScratcherEventSystem.OnDiscard();
-        ScratcherEventSystem.OnScratcherDataUpdateOver();
-        ScratcherEventSystem.OnUpdateScratcherUI();
-        ScratcherEventSystem.OnRefreshImageOver();
-        ScratcherEventSystem.AddScratcherEvent(3);
-        ScratcherEventSystem.OnNoScratcher();
-        ScratcherEventSystem.OnScratcherCountDownUpdate("01:00");
-        ScratcherEventSystem.RefreshScratcher();
-        AdEventSystem.OnAdsStateChange(new AdEventArgs(AdPlacement.Reward, E_AdState.READY));
-        MainUiEventSystem.SwitchPage(E_MainUIToggle.Rewards);
+        // Raised without a null check on purpose: each field must hold its do-nothing handler.
+        ScratcherEventSystem.OnPlayerTouchScratcher!(Vector2.One, Vector2.Zero);
+        ScratcherEventSystem.OnPlayerStopPainting!();
+        ScratcherEventSystem.OnStartScratch!();
+        ScratcherEventSystem.ShowScratch!();
+        ScratcherEventSystem.OnScratchSuccess!();
+        ScratcherEventSystem.OnDiscard!();
+        ScratcherEventSystem.OnScratcherDataUpdateOver!();
+        ScratcherEventSystem.OnUpdateScratcherUI!();
+        ScratcherEventSystem.OnRefreshImageOver!();
+        ScratcherEventSystem.AddScratcherEvent!(3);
+        ScratcherEventSystem.OnNoScratcher!();
+        ScratcherEventSystem.OnScratcherCountDownUpdate!("01:00");
+        ScratcherEventSystem.RefreshScratcher!();
+        AdEventSystem.OnAdsStateChange!(new AdEventArgs(AdPlacement.Reward, E_AdState.READY));
+        MainUiEventSystem.SwitchPage!(E_MainUIToggle.Rewards);
     }
 
     [Fact]
@@ -37,7 +38,7 @@ public sealed class EventHubTests : GameTest
         ScratcherEventSystem.AddScratcherEvent += n => calls.Add("second " + n);
         ScratcherEventSystem.AddScratcherEvent += First;
 
-        ScratcherEventSystem.AddScratcherEvent(2);
+        ScratcherEventSystem.AddScratcherEvent?.Invoke(2);
 
         Assert.Equal(["first 2", "second 2", "first 2"], calls);
     }
@@ -55,8 +56,8 @@ public sealed class EventHubTests : GameTest
         ScratcherEventSystem.OnScratchSuccess += () => calls.Add("always");
         ScratcherEventSystem.OnScratchSuccess -= () => calls.Add("never added");
 
-        ScratcherEventSystem.OnScratchSuccess();
-        ScratcherEventSystem.OnScratchSuccess();
+        ScratcherEventSystem.OnScratchSuccess?.Invoke();
+        ScratcherEventSystem.OnScratchSuccess?.Invoke();
 
         Assert.Equal(["once", "always", "always"], calls);
     }
@@ -68,7 +69,7 @@ public sealed class EventHubTests : GameTest
         MainUiEventSystem.SwitchPage += _ => calls++;
 
         SingletonRegistry.ResetAll();
-        MainUiEventSystem.SwitchPage(E_MainUIToggle.Spin);
+        MainUiEventSystem.SwitchPage?.Invoke(E_MainUIToggle.Spin);
 
         Assert.Equal(0, calls);
     }

@@ -10,6 +10,12 @@ namespace Kivo.Game.Tests.Core;
 
 public sealed partial class KivoUtilsTests : GameTest
 {
+    public KivoUtilsTests()
+    {
+        foreach (var n in new[] { "1", "7" })
+            Runtime.Resources.RegisterTexture("Altas/Avatars/" + n, () => Runtime.Backend.CreateTexture(4, 4, new Color32[16], "avatar" + n));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("https://graph.example/123/picture?type=large")]
@@ -97,7 +103,7 @@ public sealed partial class KivoUtilsTests : GameTest
 
     private T Run<T>(Task<T> task)
     {
-        Host.RunUntil(() => task.IsCompleted, 10, "the avatar");
+        StepUntilReal(() => task.IsCompleted, 10, "the avatar");
         return task.GetAwaiter().GetResult();
     }
 

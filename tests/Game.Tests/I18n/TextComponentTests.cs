@@ -25,7 +25,7 @@ public sealed class TextComponentTests : GameTest
     }
 
     [Fact]
-    public void Setting_text_translates_trimmed_keys_of_plain_fields_hidden_ones_included_and_leaves_unknown_keys()
+    public void Setting_text_translates_trimmed_keys_hidden_fields_included_and_leaves_unknown_keys()
     {
         var view = new Node("View");
         var ok = AddText(view, "Ok", "  common_ok ");
@@ -40,7 +40,7 @@ public sealed class TextComponentTests : GameTest
         Assert.Equal("OK", ok.Value);
         Assert.Equal("Cancel", hidden.Value);
         Assert.Equal("Just a label", unknown.Value);
-        Assert.Equal("common_save", rich.Value);
+        Assert.Equal("Save", rich.Value);
 
         Localisation.currentLanguage.Value = SystemLanguage.Spanish;
         Assert.Equal("Aceptar", ok.Value);
@@ -48,16 +48,16 @@ public sealed class TextComponentTests : GameTest
     }
 
     [Fact]
-    public void Setting_text_pro_handles_the_rich_fields()
+    public void Setting_text_pro_translates_like_setting_text()
     {
         var view = new Node("View");
-        var plain = AddText(view, "Plain", "common_ok");
+        var plain = AddText(view, "Plain", "common_ok", rich: false);
         var rich = AddText(view, "Rich", "common_save", rich: true);
         view.AddComponent<SettingUITextPro>();
 
         Host.Step();
 
-        Assert.Equal("common_ok", plain.Value);
+        Assert.Equal("OK", plain.Value);
         Assert.Equal("Save", rich.Value);
     }
 

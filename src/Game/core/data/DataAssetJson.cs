@@ -12,8 +12,18 @@ public static class DataAssetJson
     /// Overwrites the members present in <paramref name="json"/>; the others keep their values.
     /// Throws <see cref="JsonException"/> when the text is not a valid record.
     /// </summary>
-    public static void Populate(string json, object target) =>
-        JsonConvert.PopulateObject(json, target, EngineJson.Settings);
+    public static void Populate(string json, object target)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(target);
+        using var reader = new JsonTextReader(new StringReader(json));
+        EngineJson.Serializer.Populate(reader, target);
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonToken.Comment)
+                throw new JsonReaderException($"Text after the end of the record (at '{reader.Path}')");
+        }
+    }
 
     /// <summary>A deep copy of <paramref name="record"/> (its own lists and observable values) named <paramref name="name"/>.</summary>
     public static T Clone<T>(T record, string name) where T : DataAsset

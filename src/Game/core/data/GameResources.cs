@@ -1,4 +1,5 @@
 using Kivo.Engine.Resources;
+using LanguageSystem;
 
 namespace Glimmer.Utils;
 
@@ -9,5 +10,6 @@ public static class GameResources
     {
         ArgumentNullException.ThrowIfNull(registry);
         GameDataRoots.Register(registry);
+        LanguagePanelTemplate.Register(registry);
     }
 }

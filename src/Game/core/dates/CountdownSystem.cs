@@ -81,7 +81,7 @@ public sealed class CountdownSystem : Component
     public void UpdateClock(string time)
     {
         if (component?.name == SCRATCHER_COUNTDOWN_NAME)
-            ScratcherEventSystem.OnScratcherCountDownUpdate(time);
+            ScratcherEventSystem.OnScratcherCountDownUpdate?.Invoke(time);
         if (clock is null)
             return;
         clock.Value = time;

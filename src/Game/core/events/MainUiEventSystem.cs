@@ -6,7 +6,7 @@ namespace Orin.EventSystem;
 /// <summary>Asks the main screen to slide to a tab.</summary>
 public static class MainUiEventSystem
 {
-    public static Action<E_MainUIToggle> SwitchPage = delegate { };
+    public static Action<E_MainUIToggle>? SwitchPage = delegate { };
 
     static MainUiEventSystem() => SingletonRegistry.Register(Reset);
 
