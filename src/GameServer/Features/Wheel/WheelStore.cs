@@ -30,6 +30,9 @@ public static class WheelStore
     /// <summary>Adds <paramref name="delta"/> to the free turns, never below zero, and returns the new count.</summary>
     public static async Task<long> ChangeAsync(DbSession db, long playerId, long delta, DateTimeOffset now, WheelOptions options, CancellationToken cancellationToken)
     {
+        // Touching the row first locks it on databases with row locks, so concurrent turns on
+        // other nodes read the count only after this change commits.
+        await db.ExecuteAsync("UPDATE wheel_turns SET day = day WHERE player_id = @p", cancellationToken, ("@p", playerId)).ConfigureAwait(false);
         var turns = Math.Max(0, await FreeTurnsAsync(db, playerId, now, options, cancellationToken).ConfigureAwait(false) + delta);
         await db.ExecuteAsync(
             "INSERT INTO wheel_turns (player_id, free_turns, day) VALUES (@p, @t, @d) " +
