@@ -89,7 +89,7 @@ public static partial class EngineShowcase
         var rich = Label(card, "Rich", "Scratch <color=#F29A00><b>3 stars</b></color> to win <size=38><b>€5</b></size>", 26, P.Muted, new Vector2(0, 0), new Vector2(360, 108), new Vector2(360, 44), align: TextAlign.Left);
         rich.RichText = true;
 
-        var ticket = Place(card, "Ticket", new Vector2(0.5f, 0), new Vector2(-118, 248), new Vector2(256, 160));
+        var ticket = Place(card, "Ticket", new Vector2(0.5f, 0), new Vector2(-118, 236), new Vector2(256, 160));
         var cover = ticket.AddComponent<Image>();
         cover.Sprite = new Sprite(ShowcaseArt.Ticket(backend));
         cover.RaycastTarget = false;
