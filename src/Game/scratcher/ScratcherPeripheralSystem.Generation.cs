@@ -1,7 +1,7 @@
 using Glimmer.Components;
 using Glimmer.Data;
 using Glimmer.Utils;
-using Orin.DateSystem;
+using Kivo.Engine;
 using Orin.EventSystem;
 
 namespace Glimmer.Scratcher;
@@ -29,7 +29,7 @@ public sealed partial class ScratcherPeripheralSystem
         var count = component.countData;
         var page = count.currentPage.Value;
         var symbolCount = icons.icons.Count;
-        if (DateSystem.IsFirstLogin() && component.firstDayCard.Count >= page && page >= 1
+        if (IsFirstRun() && component.firstDayCard.Count >= page && page >= 1
             && userComponent.money.Value < count.max_cash_new_user_group)
         {
             component.currentCard = new CardData(component.firstDayCard[page - 1])
@@ -56,6 +56,11 @@ public sealed partial class ScratcherPeripheralSystem
             ScratcherPeripheralUitl.GetRateByData(userComponent.money.Value, rateComponent.cashRates), false);
         card.targetIconId = GameRandom.Range(0, symbolCount);
     }
+
+    // The first-run flag is written at the end of the app's first run; until then the scripted cards apply.
+    private static bool IsFirstRun() => Runtime.Current.Settings.GetInt(FirstLoginKey, -1) == -1;
+
+    private const string FirstLoginKey = "IS_FRIST_LOGIN";
 
     /// <summary>Lays the current card out on a grid of <paramref name="type"/>; <paramref name="id"/> is unused.</summary>
     public void CreateAwardBoardData(int id, E_ScratcherLayout type)
