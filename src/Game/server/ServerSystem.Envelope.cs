@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using TrustedClock = Orin.DateSystem.DateSystem;
+using Glimmer.ServerTimes;
 
 namespace Orin.ServerSystem;
 
@@ -49,7 +49,7 @@ public sealed partial class ServerSystem
     /// <summary>The trusted current time since 1970 UTC: whole seconds, or milliseconds when <paramref name="bflag"/> is false.</summary>
     public long GetTimeStamp(bool bflag)
     {
-        var elapsed = TrustedClock.serverTime.Now() - UnixEpoch;
+        var elapsed = ServerTime.Shared.Now() - UnixEpoch;
         var value = bflag ? elapsed.TotalSeconds : elapsed.TotalMilliseconds;
         return (long)Math.Round(value, MidpointRounding.AwayFromZero);
     }

@@ -26,6 +26,12 @@ public sealed class ServerTime : DataAsset
     [JsonIgnore]
     public string timeUrl => ServerSystem.Instance.Settings.TimeUrl;
 
+    /// <summary>The shipped record every holder shares (the date service holds the same object).</summary>
+    public static ServerTime Shared =>
+        (DataAssetSystem.Instance ?? throw new InvalidOperationException("The data-asset service is gone; the trusted clock is unavailable"))
+            .GetScriptableOject<ServerTime>(AssetPath, true, false)
+        ?? throw new InvalidOperationException($"The server-time record ({AssetPath}) is missing from the shipped data");
+
     private static double RealTime => Runtime.Current.Time.RealtimeSinceStartup;
 
     /// <summary>Fetches the server's time and records it against the real-time counter.</summary>

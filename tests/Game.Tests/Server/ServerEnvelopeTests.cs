@@ -78,7 +78,7 @@ public sealed class ServerEnvelopeTests : ServerTestBase
         Await(Client.PostDataAsync("/kivo/coin", null, false));
         var second = Server.Next();
 
-        var expected = (long)Math.Round((Orin.DateSystem.DateSystem.Now() - DateTime.UnixEpoch).TotalSeconds, MidpointRounding.AwayFromZero);
+        var expected = (long)Math.Round((Clock.Now() - DateTime.UnixEpoch).TotalSeconds, MidpointRounding.AwayFromZero);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), second.Form["timestamp"]);
         Assert.Equal(long.Parse(first.Form["timestamp"]!, System.Globalization.CultureInfo.InvariantCulture) + 1, long.Parse(second.Form["timestamp"]!, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(first.Form["params"], second.Form["params"]);

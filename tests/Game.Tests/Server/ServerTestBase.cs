@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Glimmer.ServerTimes;
 using Orin.ServerSystem;
 
 namespace Kivo.Game.Tests.Server;
@@ -18,6 +19,18 @@ public abstract class ServerTestBase : GameTest
     }
 
     internal LoopbackServer Server { get; }
+
+    /// <summary>The trusted clock's shared record.</summary>
+    internal static ServerTime Clock => ServerTime.Shared;
+
+    /// <summary>Puts the trusted clock at <paramref name="utc"/> as if the time endpoint had just answered.</summary>
+    internal void SetTrustedTime(DateTime utc)
+    {
+        Clock.recordTime.serverTime = DateTime.SpecifyKind(utc.ToUniversalTime(), DateTimeKind.Utc);
+        Clock.recordTime.timeStamp = ServerTime.DateTimeToUnixTimeStamp(utc);
+        Clock.recordTime.localTime = (float)Runtime.Time.RealtimeSinceStartup;
+        Clock.inited.Value = true;
+    }
 
     internal static ServerSystem Client => ServerSystem.Instance;
 

@@ -1,6 +1,5 @@
 using Glimmer.ServerTimes;
 using Kivo.Engine.Timing;
-using Orin.DateSystem;
 using Orin.ServerSystem;
 
 namespace Kivo.Game.Tests.Server;
@@ -10,8 +9,6 @@ public sealed class ServerTimeTests : ServerTestBase
 {
     // 2026-03-04 23:59:30.5 UTC
     private const double AnswerStamp = 1772668770.5;
-
-    private ServerTime Clock => DateSystem.serverTime;
 
     private void UseTimeEndpoint(string body, int status = 200)
     {

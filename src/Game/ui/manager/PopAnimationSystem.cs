@@ -8,7 +8,14 @@ namespace Orin.UiSystem;
 /// <summary>A short pop of the view's scale when it starts.</summary>
 public sealed class PopAnimationSystem : Component
 {
-    protected override void Start() => ShowingEffect().Forget();
+    /// <summary>The effect started with the view; complete once it has run.</summary>
+    public Task Showing { get; private set; } = Task.CompletedTask;
+
+    protected override void Start()
+    {
+        Showing = ShowingEffect();
+        Showing.Forget();
+    }
 
     /// <summary>0.95 → 1.08 → 0.95 → 1, then a 0.4 s rest before completing.</summary>
     public async Task ShowingEffect()

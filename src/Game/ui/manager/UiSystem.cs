@@ -37,7 +37,12 @@ public sealed partial class UiSystem : PlainSingleton<UiSystem>
         var host = parent ?? GetCanvas(type).Node;
         var view = UiSystemUtil.CreateUIFromPrefab(poolSystem, (int)type, UiSystemComponent.UI_PATH + type, host);
         if (view is null)
+        {
+            // A canvas lives only while its id has an instance.
+            if (record is null && parent is null && uiCp.canvases.Remove(type, out var unused))
+                unused.Node.Destroy();
             return record?.uis[^1];
+        }
         if (record is null)
         {
             record = new Views { uiType = type };
