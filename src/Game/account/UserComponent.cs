@@ -2,6 +2,7 @@ using Glimmer.Consts;
 using Glimmer.Utils;
 using Newtonsoft.Json;
 using Orin.Singleton;
+using R3;
 
 namespace Glimmer.Components;
 
@@ -12,6 +13,12 @@ public sealed class UserComponent : DataAsset
 
     /// <summary>The player's server id.</summary>
     public int id;
+
+    /// <summary>Coin balance as the server last answered it.</summary>
+    public ReactiveProperty<long> coin = new(0);
+
+    /// <summary>Cash balance in dollars as the server last answered it.</summary>
+    public ReactiveProperty<float> money = new(0);
 
     /// <summary>Unix seconds of the account's first login.</summary>
     public int firstLogin;
