@@ -180,7 +180,7 @@ public sealed class TweenTests : IDisposable
         long resumedAt = -1;
         async Task Play()
         {
-            await node.Rect.TweenScale(2, 0.5f);
+            await node.Rect.TweenScale(2, 0.5f).AsTask();
             resumedAt = rt.Runtime.Time.FrameCount;
         }
 
