@@ -125,6 +125,16 @@ public sealed class DataAssetSystemTests : GameTest
     }
 
     [Fact]
+    public void A_save_that_cannot_be_written_reports_false_and_logs()
+    {
+        var record = Assets.GetScriptableOject<TestRecord>(Path, false, false)!;
+        Directory.CreateDirectory(SaveFile());
+        using var expected = Kivo.Engine.Testing.TestLog.Expect("could not be written");
+
+        Assert.False(Assets.SaveScriptableData(record, ""));
+    }
+
+    [Fact]
     public void Single_copy_is_shared_restored_from_its_file_and_read_again_after_a_reset()
     {
         WriteSave("""{"count":4}""");

@@ -62,12 +62,12 @@ public sealed partial class DataAssetSystem : NodeSingleton<DataAssetSystem>
         SaveScriptableData(record, "");
     }
 
+    /// <summary>Writes the record to its save file; false (logged) when the file could not be written.</summary>
     public bool SaveScriptableData(DataAsset record, string namePrefix)
     {
         ArgumentNullException.ThrowIfNull(record);
         var file = SystemUtil.GetSavingFilePath(record.name + namePrefix, record.GetType());
-        SystemUtil.SaveData(DataAssetJson.Serialize(record), file);
-        return true;
+        return SystemUtil.TrySaveData(DataAssetJson.Serialize(record), file);
     }
 
     /// <summary>Forgets both caches; the next request reads again.</summary>

@@ -35,17 +35,27 @@ public static partial class SystemUtil
     public static void SaveData<T>(T data) where T : DataAsset
     {
         ArgumentNullException.ThrowIfNull(data);
-        SaveData(DataAssetJson.Serialize(data), GetSavingFilePath(data.name, data.GetType()));
+        TrySaveData(DataAssetJson.Serialize(data), GetSavingFilePath(data.name, data.GetType()));
     }
 
-    /// <summary>Scrambles <paramref name="json"/> and replaces the file atomically.</summary>
-    public static void SaveData(string json, string path)
+    /// <summary>Scrambles <paramref name="json"/> and replaces the file atomically; a failed write is logged.</summary>
+    public static void SaveData(string json, string path) => TrySaveData(json, path);
+
+    /// <summary>Like <see cref="SaveData(string, string)"/>; false (after a log line) when the file could not be written.</summary>
+    internal static bool TrySaveData(string json, string path)
     {
         ArgumentNullException.ThrowIfNull(json);
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
-            Directory.CreateDirectory(directory);
-        AtomicFile.WriteAllBytes(path, SaveFileText.ToBytes(EncryptorDecryptor.EncryptDecrypt(json)));
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            AtomicFile.WriteAllBytes(path, SaveFileText.ToBytes(EncryptorDecryptor.EncryptDecrypt(json)));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Save file {path} could not be written: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>A node named <paramref name="name"/> with a new <typeparamref name="T"/>, optionally kept across scene changes.</summary>
