@@ -25,7 +25,7 @@ public sealed class PopAnimationSystem : Component
             .Append(Rect.TweenScale(1.08f, 0.2f).SetEase(Ease.InOutBack))
             .Append(Rect.TweenScale(0.95f, 0.1f).SetEase(Ease.InOutBack))
             .Append(Rect.TweenScale(1f, 0.1f).SetEase(Ease.InOutBack));
-        await pop;
+        await pop.AsTask();
         if (IsDestroyed)
             return;
         await Frame.Delay(0.4, realtime: false, DestroyCancellationToken);
