@@ -10,7 +10,7 @@
 //   - every game singleton, hub and static cache forgotten (SingletonRegistry.ResetAll),
 //     before and after the test;
 //   - the test thread made the game thread, so awaits resume on it as frames are stepped.
-// SetTrustedTime puts the trusted (server) clock at a chosen UTC instant; it then runs on
+// SetTrustedClock puts the trusted (server) clock at a chosen UTC instant; it then runs on
 // the host's real-time clock like in the game.
 //
 // Game state is process-wide (services are singletons), so game tests do not run in parallel.
@@ -89,7 +89,7 @@ public abstract class GameTest : IDisposable
     }
 
     /// <summary>Sets the trusted clock to <paramref name="utc"/> as if the time endpoint had just answered.</summary>
-    protected static void SetTrustedTime(DateTime utc)
+    protected static void SetTrustedClock(DateTime utc)
     {
         var clock = DateSystem.serverTime;
         clock.recordTime.serverTime = DateTime.SpecifyKind(utc.ToUniversalTime(), DateTimeKind.Utc);

@@ -9,7 +9,7 @@ namespace Kivo.Game.Tests.Core;
 
 public sealed class CountdownSystemTests : GameTest
 {
-    public CountdownSystemTests() => SetTrustedTime(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
+    public CountdownSystemTests() => SetTrustedClock(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
 
     private (CountdownSystem System, Text Clock) Build(string name, CountdownComponent? component)
     {

@@ -16,7 +16,7 @@ public sealed class DateSystemTests : GameTest
     public void A_date_stored_at_2359_utc_is_a_new_day_one_minute_later_in_any_time_zone(string zone)
     {
         using var _ = new TimeZoneScope(zone);
-        SetTrustedTime(LateEvening);
+        SetTrustedClock(LateEvening);
         var stored = JsonDateTime.ToJson(DateSystem.Now());
 
         Assert.False(DateSystem.IsNewDay(stored));
@@ -29,7 +29,7 @@ public sealed class DateSystemTests : GameTest
     [Fact]
     public void Never_is_a_new_day_a_future_date_is_not_and_unreadable_text_counts_as_never()
     {
-        SetTrustedTime(LateEvening);
+        SetTrustedClock(LateEvening);
 
         Assert.True(DateSystem.IsNewDay(""));
         Assert.False(DateSystem.IsNewDay(JsonDateTime.ToJson(LateEvening.AddDays(3))));
@@ -39,7 +39,7 @@ public sealed class DateSystemTests : GameTest
     [Fact]
     public void The_day_follows_the_trusted_clock_not_the_device_clock()
     {
-        SetTrustedTime(LateEvening);
+        SetTrustedClock(LateEvening);
         var stored = JsonDateTime.ToJson(LateEvening);
 
         // The device clock is days ahead; only the trusted clock decides.
@@ -50,7 +50,7 @@ public sealed class DateSystemTests : GameTest
     [Fact]
     public void First_login_facts_live_in_stored_settings()
     {
-        SetTrustedTime(LateEvening);
+        SetTrustedClock(LateEvening);
 
         Assert.True(DateSystem.IsFirstLogin());
         DateSystem.MarkFirstLogin();
@@ -70,7 +70,7 @@ public sealed class DateSystemTests : GameTest
     [InlineData(false, DateSystem.LAST_FB_LOGIN_DAY)]
     public void Today_first_login_reads_the_day_of_its_account_kind(bool isGuest, string key)
     {
-        SetTrustedTime(LateEvening);
+        SetTrustedClock(LateEvening);
 
         Assert.True(DateSystem.IsTodayFirstLogin(isGuest));
         Runtime.Settings.SetString(key, JsonDateTime.ToJson(DateSystem.Now()));

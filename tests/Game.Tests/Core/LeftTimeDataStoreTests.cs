@@ -10,7 +10,7 @@ public sealed class LeftTimeDataStoreTests : GameTest
 
     private LeftTimeDataStore StartStore(int energy)
     {
-        SetTrustedTime(new DateTime(2026, 12, 22, 10, 0, 0, DateTimeKind.Utc));
+        SetTrustedClock(new DateTime(2026, 12, 22, 10, 0, 0, DateTimeKind.Utc));
         var store = DataAssetSystem.Instance!.GetScriptableOject<LeftTimeDataStore>(StorePath, false, true)!;
         var owner = new Node("Wheel").AddComponent<Kivo.Engine.Ui.Canvas>();
         store.InitClocks(owner);
@@ -63,7 +63,7 @@ public sealed class LeftTimeDataStoreTests : GameTest
 
         // Later run: 2.5 intervals have passed on the trusted clock.
         var later = DataAssetSystem.Instance!.LoadScriptableFromString<LeftTimeDataStore>(DataAssetJson.Serialize(store));
-        SetTrustedTime(new DateTime(2026, 12, 22, 10, 37, 30, DateTimeKind.Utc));
+        SetTrustedClock(new DateTime(2026, 12, 22, 10, 37, 30, DateTimeKind.Utc));
         later.ComputeEnergy();
 
         Assert.Equal(4, later.energyNum.Value);
@@ -86,7 +86,7 @@ public sealed class LeftTimeDataStoreTests : GameTest
     [Fact]
     public void A_new_day_resets_the_store_to_its_day_allowance()
     {
-        SetTrustedTime(new DateTime(2026, 12, 22, 10, 0, 0, DateTimeKind.Utc));
+        SetTrustedClock(new DateTime(2026, 12, 22, 10, 0, 0, DateTimeKind.Utc));
         var store = DataAssetSystem.Instance!.GetScriptableOject<LeftTimeDataStore>(StorePath, false, true)!;
         store.energyNum.Value = 2;
         store.useEnergyTimeStr = Orin.DateSystem.JsonDateTime.ToJson(new DateTime(2026, 12, 21, 10, 0, 0, DateTimeKind.Utc));

@@ -7,7 +7,7 @@ public sealed class TimerRegisterSystemTests : GameTest
     [Fact]
     public void New_day_timer_fires_at_midnight_utc_of_the_trusted_clock_and_then_daily()
     {
-        SetTrustedTime(new DateTime(2026, 12, 22, 23, 59, 0, DateTimeKind.Utc));
+        SetTrustedClock(new DateTime(2026, 12, 22, 23, 59, 0, DateTimeKind.Utc));
         var calls = new List<(int Count, object? Data)>();
         var data = new object();
         TimerRegisterSystem.Instance.RegisterEnergyRestore((count, obj) => calls.Add((count, obj)), 3, data);
