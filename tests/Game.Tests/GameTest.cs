@@ -10,12 +10,16 @@
 //   - every game singleton, hub and static cache forgotten (SingletonRegistry.ResetAll),
 //     before and after the test;
 //   - the test thread made the game thread, so awaits resume on it as frames are stepped.
+// SetTrustedClock puts the trusted (server) clock at a chosen UTC instant; it then runs on
+// the host's real-time clock like in the game.
 //
 // Game state is process-wide (services are singletons), so game tests do not run in parallel.
 
+using Glimmer.ServerTimes;
 using Glimmer.Utils;
 using Kivo.Engine;
 using Kivo.Engine.Hosting;
+using Orin.DateSystem;
 using Orin.Singleton;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -82,6 +86,16 @@ public abstract class GameTest : IDisposable
             Host.Step();
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>Sets the trusted clock to <paramref name="utc"/> as if the time endpoint had just answered.</summary>
+    protected static void SetTrustedClock(DateTime utc)
+    {
+        var clock = DateSystem.serverTime;
+        clock.recordTime.serverTime = DateTime.SpecifyKind(utc.ToUniversalTime(), DateTimeKind.Utc);
+        clock.recordTime.timeStamp = ServerTime.DateTimeToUnixTimeStamp(utc);
+        clock.recordTime.localTime = (float)Runtime.Current.Time.RealtimeSinceStartup;
+        clock.inited.Value = true;
     }
 
     public virtual void Dispose()
