@@ -11,7 +11,7 @@ namespace Kivo.GameServer.Storage;
 /// </summary>
 public sealed class SqliteStore : IKivoStore
 {
-    private const int MaxIdleReaders = 32;
+    private const int MaxIdleReaders = 64;
 
     private readonly string connectionString;
     private readonly string synchronous;
