@@ -83,6 +83,40 @@ public sealed class HostingTests
         Assert.Throws<InvalidOperationException>(() => ListenAddress.Parse(url, "The game URL"));
 
     [Fact]
+    public async Task A_port_in_use_fails_the_start_and_leaves_the_data_directory_usable()
+    {
+        await using var first = await TestServer.StartAsync();
+        var dir = Directory.CreateTempSubdirectory("kivo-server-test-").FullName;
+        try
+        {
+            await Assert.ThrowsAnyAsync<IOException>(() => GameServerHost.StartAsync(new GameServerHostOptions
+            {
+                DataDir = dir, Secret = TestServer.TestSecret, GameUrl = first.Host.GameAddress.ToString().TrimEnd('/'),
+                ConfigureLogging = l => l.SetMinimumLevel(LogLevel.None),
+            }));
+            // The failed start closed its database: a new server opens the same directory.
+            await using var second = await TestServer.StartAsync(dataDir: dir);
+            await second.Client.LoginAsync("device-1");
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+                Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("MaxParamsDepth", "0")]
+    [InlineData("TimestampWindowSeconds", "-5")]
+    [InlineData("WriteRatePerSecond", "0")]
+    [InlineData("CoinFeedCap", "lots")]
+    public async Task Unusable_settings_stop_the_start_with_a_clear_message(string key, string value)
+    {
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => TestServer.StartAsync(new Dictionary<string, string?> { [key] = value }));
+        Assert.Contains(key, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task The_database_is_sqlite_in_wal_mode_under_the_server_folder()
     {
         await using var server = await TestServer.StartAsync();

@@ -24,6 +24,9 @@ public sealed class InputSystem
     /// <summary>Pointer position in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Pointer position in units of a canvas with the default scaler (reference pixels).</summary>
+    public Vector2 PointerCanvasPosition { get; private set; }
+
     /// <summary>The pointer went down this frame.</summary>
     public bool PointerDown { get; private set; }
 
@@ -81,7 +84,7 @@ public sealed class InputSystem
     }
 
     /// <summary>Reads the device and the injected input for a new frame.</summary>
-    internal void BeginFrame(IRenderBackend backend)
+    internal void BeginFrame(IRenderBackend backend, float canvasScale)
     {
         var injectedText = frame.TypedChars.Count > 0;
         typed.Clear();
@@ -107,6 +110,7 @@ public sealed class InputSystem
             held = frame.PointerDown;
         }
 
+        PointerCanvasPosition = PointerPosition / canvasScale;
         PointerDown = held && !wasHeld;
         PointerUp = !held && wasHeld;
         BackPressed = frame.BackPressed || injectedBack;

@@ -70,7 +70,7 @@ internal sealed partial class PointerRouter
     private void Press(Vector2 screen)
     {
         var hit = runtime.Raycast(screen, out var pos, out var canvas);
-        pressScale = canvas?.Scale ?? runtime.ScreenSize.X / runtime.DefaultCanvasSize.X;
+        pressScale = canvas?.Scale ?? runtime.CanvasScale;
         pressNode = hit?.Node;
         pressed = true;
         dragging = false;

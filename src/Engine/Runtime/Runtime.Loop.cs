@@ -21,7 +21,7 @@ public sealed partial class Runtime
         frameTime.BeginFrame();
         RefreshScreenSize();
 
-        Input.BeginFrame(Backend);
+        Input.BeginFrame(Backend, CanvasScale);
         Router.Process();
 
         Components.RunStarts();

@@ -14,7 +14,10 @@ public sealed partial class Node
 
     public void SetAsFirstSibling() => MoveToIndex(0);
 
-    /// <summary>Moves the node under <paramref name="parent"/> (null = a root of the active scene).</summary>
+    /// <summary>
+    /// Moves the node under <paramref name="parent"/> (null = a root of the active scene), at the
+    /// given sibling index or last. Anchors and offsets are kept, so it lays out in the new parent.
+    /// </summary>
     public void SetParent(Node? parent, int siblingIndex = -1)
     {
         ThrowIfDestroyed();
@@ -74,6 +77,11 @@ public sealed partial class Node
         if (Parent is not null)
         {
             Parent.children.Remove(this);
+            if (Parent.LayoutGroup is not null)
+            {
+                Parent.Rect.MarkDirty();
+            }
+
             Parent = null;
         }
         else
@@ -105,6 +113,10 @@ public sealed partial class Node
 
         list.RemoveAt(current);
         list.Insert(index, this);
+        if (Parent!.LayoutGroup is not null)
+        {
+            Parent.Rect.MarkDirty();
+        }
     }
 
     /// <summary>Marks a root node as persistent: it survives loading another scene.</summary>

@@ -101,6 +101,11 @@ public sealed partial class InputField : Selectable
     protected internal override void Awake()
     {
         base.Awake();
+        if (Node.GetComponent<RectMask>() is null && Node.GetComponent<Mask>() is null)
+        {
+            Node.AddComponent<RectMask>();
+        }
+
         PlaceholderComponent = MakeLabel("Placeholder", new Color(1, 1, 1, 0.45f));
         TextComponent = MakeLabel("Text", Color.White);
         var caret = new Node("Caret", Node);

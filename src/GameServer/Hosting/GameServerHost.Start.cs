@@ -28,6 +28,7 @@ public sealed partial class GameServerHost
         configuration.AddInMemoryCollection(options.Settings.Select(p => new KeyValuePair<string, string?>($"{ServerSettings.Section}:{p.Key}", p.Value)));
 
         var settings = configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
+        settings.Validate();
         var game = ListenAddress.Parse(options.GameUrl ?? settings.GameUrl ?? "http://127.0.0.1:0", "The game URL");
         var time = ListenAddress.Parse(options.TimeUrl ?? settings.TimeUrl ?? "http://127.0.0.1:0", "The time URL");
         var dataDir = Path.GetFullPath(options.DataDir ?? settings.DataDir ?? DataDirectory.Default());
@@ -53,6 +54,7 @@ public sealed partial class GameServerHost
         builder.Services.AddRoutingCore();
 
         var store = await SqliteStore.OpenAsync(DataDirectory.DatabasePath(dataDir), settings.DurableCommits, settings.BusyTimeoutMs, cancellationToken).ConfigureAwait(false);
+        WebApplication? app = null;
         try
         {
             var features = FeatureList.All;
@@ -65,17 +67,22 @@ public sealed partial class GameServerHost
                 feature.MapEndpoints(endpoints);
             }
 
-            var app = builder.Build();
+            app = builder.Build();
             ServerPipeline.Configure(app, endpoints);
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
             var host = new GameServerHost(app, store, AddressOf(gameListener!, game), AddressOf(timeListener!, time), secret, dataDir);
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Kivo.GameServer");
             log.LogInformation("Game paths listening on {Address} (data in {DataDir})", host.ServerUrl, dataDir);
             log.LogInformation("Time endpoint listening on {Address}", host.TimeUrl);
+            app.Lifetime.ApplicationStopping.Register(() => log.LogInformation("Stopping: finishing requests in flight"));
+            app.Lifetime.ApplicationStopped.Register(() => log.LogInformation("Stopped"));
             return host;
         }
         catch
         {
+            // A port in use or a failing start of a feature's service: leave nothing running.
+            if (app is not null)
+                await app.DisposeAsync().ConfigureAwait(false);
             await store.DisposeAsync().ConfigureAwait(false);
             throw;
         }

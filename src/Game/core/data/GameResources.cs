@@ -1,0 +1,17 @@
+using Glimmer.Popups;
+using Kivo.Engine.Resources;
+using LanguageSystem;
+
+namespace Glimmer.Utils;
+
+/// <summary>Registers what the game ships with a resource registry.</summary>
+public static class GameResources
+{
+    public static void Register(ResourceRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        GameDataRoots.Register(registry);
+        LanguagePanelTemplate.Register(registry);
+        MessagePopupTemplates.Register(registry);
+    }
+}
