@@ -36,7 +36,7 @@ public sealed class InputSystem
     /// <summary>The pointer was released this frame.</summary>
     public bool PointerUp { get; private set; }
 
-    /// <summary>The back key (Escape) was pressed this frame.</summary>
+    /// <summary>The back key (Escape) was pressed this frame (not while a text field has the keyboard: then it only ends the edit).</summary>
     public bool BackPressed { get; private set; }
 
     /// <summary>Raised in the input step of a frame in which back was pressed.</summary>
@@ -82,6 +82,8 @@ public sealed class InputSystem
         typed.Clear();
         Focused = null;
     }
+
+    internal void ConsumeBack() => BackPressed = false;
 
     /// <summary>Reads the device and the injected input for a new frame.</summary>
     internal void BeginFrame(IRenderBackend backend, float canvasScale)

@@ -34,7 +34,16 @@ internal sealed partial class PointerRouter
         var input = runtime.Input;
         if (input.BackPressed)
         {
-            input.OnBack.Invoke();
+            if (input.Focused is { } field)
+            {
+                // Back while typing only leaves the text field.
+                input.ConsumeBack();
+                field.Unfocus();
+            }
+            else
+            {
+                input.OnBack.Invoke();
+            }
         }
 
         if (input.ScrollDelta != 0)
