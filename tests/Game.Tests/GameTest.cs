@@ -72,6 +72,13 @@ public abstract class GameTest : IDisposable
         Host.Step();
     }
 
+    /// <summary>Steps frames until <paramref name="task"/> ends (at most <paramref name="gameSeconds"/> of game time); its result.</summary>
+    protected T RunToEnd<T>(Task<T> task, double gameSeconds = 10)
+    {
+        Host.RunUntil(() => task.IsCompleted, gameSeconds, "the task to end");
+        return task.GetAwaiter().GetResult();
+    }
+
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds, for work that waits on something
     /// outside the game (a loopback socket); fails after <paramref name="realSeconds"/> of wall time.
