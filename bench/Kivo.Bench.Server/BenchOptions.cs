@@ -1,0 +1,27 @@
+using System.Globalization;
+
+namespace Kivo.Bench.Server;
+
+/// <summary>Command line: --clients 64 --seconds 10 --warmup 2 --mode info|coin|all --durable true|false --log true|false.</summary>
+public sealed record BenchOptions(int Clients, double Seconds, double WarmupSeconds, string Mode, bool Durable, bool LogRequests)
+{
+    public static BenchOptions Parse(string[] args)
+    {
+        var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal))
+                throw new ArgumentException($"Expected --name value pairs, got '{args[i]}'.");
+            values[args[i][2..]] = args[i + 1];
+        }
+        string Get(string key, string fallback) => values.TryGetValue(key, out var v) ? v : fallback;
+        var options = new BenchOptions(
+            int.Parse(Get("clients", "64"), CultureInfo.InvariantCulture),
+            double.Parse(Get("seconds", "10"), CultureInfo.InvariantCulture),
+            double.Parse(Get("warmup", "2"), CultureInfo.InvariantCulture),
+            Get("mode", "all"),
+            bool.Parse(Get("durable", "true")),
+            bool.Parse(Get("log", "false")));
+        return options.Mode is "info" or "coin" or "all" ? options : throw new ArgumentException("--mode is info, coin or all.");
+    }
+}

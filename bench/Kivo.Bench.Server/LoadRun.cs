@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kivo.GameServer.Envelope;
+
+namespace Kivo.Bench.Server;
+
+/// <summary>N clients, each its own player on its own connection, sending signed requests back to back.</summary>
+public sealed class LoadRun(HttpClient http, string serverUrl, string secret, IReadOnlyList<(long Id, string Token)> players)
+{
+    public async Task<LoadResult> RunAsync(string path, Func<long, string> parameters, TimeSpan warmup, TimeSpan duration)
+    {
+        var measureFrom = Stopwatch.GetTimestamp() + (long)(warmup.TotalSeconds * Stopwatch.Frequency);
+        var measureTo = measureFrom + (long)(duration.TotalSeconds * Stopwatch.Frequency);
+        var workers = players.Select(p => Task.Run(() => WorkAsync(p, path, parameters, measureFrom, measureTo))).ToArray();
+        var perWorker = await Task.WhenAll(workers);
+        var latencies = perWorker.SelectMany(w => w.Latencies).Order().ToArray();
+        return new LoadResult(path, players.Count, latencies.Length, perWorker.Sum(w => w.Failures), duration, latencies);
+    }
+
+    private async Task<(List<double> Latencies, int Failures)> WorkAsync((long Id, string Token) player, string path, Func<long, string> parameters, long measureFrom, long measureTo)
+    {
+        var latencies = new List<double>(1 << 16);
+        var failures = 0;
+        while (true)
+        {
+            var started = Stopwatch.GetTimestamp();
+            if (started >= measureTo)
+                break;
+            var body = parameters(player.Id);
+            var ts = DateTimeOffset.UtcNow.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+            using var request = new HttpRequestMessage(HttpMethod.Post, serverUrl + path)
+            {
+                Content = new FormUrlEncodedContent([new("params", body), new("timestamp", ts)]),
+            };
+            request.Headers.TryAddWithoutValidation("x-token", Signature.Compute(body, secret, ts));
+            request.Headers.TryAddWithoutValidation("token", player.Token);
+            using var response = await http.SendAsync(request);
+            await response.Content.ReadAsByteArrayAsync();
+            var ended = Stopwatch.GetTimestamp();
+            if (started < measureFrom)
+                continue;
+            if (response.IsSuccessStatusCode)
+                latencies.Add(Stopwatch.GetElapsedTime(started, ended).TotalMilliseconds);
+            else
+                failures++;
+        }
+        return (latencies, failures);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Kivo.Engine.Rendering;
+
+namespace Kivo.Engine.Input;
+
+/// <summary>
+/// This frame's input: the pointer, the back key (Escape), typed text. Tests inject input;
+/// an injected pointer state takes over from the device for the frame it is used in.
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly InputFrame frame = new();
+    private readonly Queue<(Vector2 Position, bool Down)> injectedPointer = new();
+    private readonly List<char> typed = [];
+    private bool injectedBack;
+    private EditKeys injectedKeys;
+    private float injectedScroll;
+    private bool held;
+
+    internal InputSystem()
+    {
+    }
+
+    /// <summary>Pointer position in screen pixels.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The pointer is held (including the frame it went down).</summary>
+    public bool PointerHeld => held;
+
+    /// <summary>The pointer was released this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>The back key (Escape) was pressed this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Raised in the input step of a frame in which back was pressed.</summary>
+    public Signal OnBack { get; } = new();
+
+    public IReadOnlyList<char> TypedChars => typed;
+
+    public EditKeys Keys { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>The input field that receives typed text, if any.</summary>
+    public Ui.InputField? Focused { get; internal set; }
+
+    /// <summary>Queues a pointer state in screen pixels; each queued state is used by one frame.</summary>
+    public void InjectPointer(Vector2 screenPosition, bool down) => injectedPointer.Enqueue((screenPosition, down));
+
+    public void InjectBack() => injectedBack = true;
+
+    public void InjectText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var ch in text)
+        {
+            frame.TypedChars.Add(ch);
+        }
+    }
+
+    public void InjectKeys(EditKeys keys) => injectedKeys |= keys;
+
+    public void InjectScroll(float lines) => injectedScroll += lines;
+
+    /// <summary>Forgets pressed state and anything queued (between tests, or when the window loses focus).</summary>
+    public void Reset()
+    {
+        injectedPointer.Clear();
+        frame.Reset();
+        injectedBack = false;
+        injectedKeys = EditKeys.None;
+        injectedScroll = 0;
+        held = false;
+        PointerDown = PointerUp = BackPressed = false;
+        typed.Clear();
+        Focused = null;
+    }
+
+    /// <summary>Reads the device and the injected input for a new frame.</summary>
+    internal void BeginFrame(IRenderBackend backend)
+    {
+        var injectedText = frame.TypedChars.Count > 0;
+        typed.Clear();
+        if (injectedText)
+        {
+            typed.AddRange(frame.TypedChars);
+        }
+
+        frame.Reset();
+        frame.PointerPosition = PointerPosition;
+        frame.PointerDown = held;
+        var device = backend.PollInput(frame);
+        var wasHeld = held;
+        if (injectedPointer.Count > 0)
+        {
+            var (pos, down) = injectedPointer.Dequeue();
+            PointerPosition = pos;
+            held = down;
+        }
+        else if (device)
+        {
+            PointerPosition = frame.PointerPosition;
+            held = frame.PointerDown;
+        }
+
+        PointerDown = held && !wasHeld;
+        PointerUp = !held && wasHeld;
+        BackPressed = frame.BackPressed || injectedBack;
+        injectedBack = false;
+        typed.AddRange(frame.TypedChars);
+        frame.TypedChars.Clear();
+        Keys = frame.Keys | injectedKeys;
+        injectedKeys = EditKeys.None;
+        ScrollDelta = frame.ScrollDelta + injectedScroll;
+        injectedScroll = 0;
+    }
+}

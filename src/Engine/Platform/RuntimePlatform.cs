@@ -1,0 +1,8 @@
+namespace Kivo.Engine.Platform;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+    IPhonePlayer,
+}

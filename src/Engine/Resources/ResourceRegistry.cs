@@ -1,0 +1,77 @@
+using Kivo.Engine.Async;
+
+namespace Kivo.Engine.Resources;
+
+/// <summary>
+/// Everything loaded by path: view templates, JSON data assets found under the data roots,
+/// textures and sprites, and other registered assets. Generated things are built on first
+/// use and cached. A missing path gives null and one log line.
+/// </summary>
+public sealed partial class ResourceRegistry
+{
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<object>> assetFactories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
+
+    /// <summary>Registers any other object (a sound clip, a font…) built on first load.</summary>
+    public void RegisterAsset<T>(string path, Func<T> create) where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(create);
+        assetFactories[Normalize(path)] = create;
+        assets.Remove(Normalize(path));
+    }
+
+    /// <summary>A registered asset of type T, else a texture, sprite or JSON data asset at the path.</summary>
+    public T? Load<T>(string path) where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var key = Normalize(path);
+        if (assets.TryGetValue(key, out var cached) || TryCreateAsset(key, out cached))
+        {
+            return cached as T ?? WrongType<T>(key, cached);
+        }
+
+        return LoadOther<T>(key);
+    }
+
+    private bool TryCreateAsset(string key, out object asset)
+    {
+        if (!assetFactories.TryGetValue(key, out var create))
+        {
+            asset = null!;
+            return false;
+        }
+
+        asset = create();
+        assets[key] = asset;
+        return true;
+    }
+
+    private T? WrongType<T>(string key, object found) where T : class
+    {
+        ReportOnce("type:" + key, $"Resource '{key}' is a {found.GetType().Name}, not a {typeof(T).Name}.");
+        return null;
+    }
+
+    private T? Missing<T>(string key, string kind) where T : class
+    {
+        ReportOnce(kind + ":" + key, $"Resource not found: {kind} '{key}'.");
+        return null;
+    }
+
+    private void ReportOnce(string id, string message)
+    {
+        lock (reportedMissing)
+        {
+            if (!reportedMissing.Add(id))
+            {
+                return;
+            }
+        }
+
+        EngineFailure.Warn(message);
+    }
+
+    private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
+}

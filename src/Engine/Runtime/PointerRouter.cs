@@ -1,0 +1,202 @@
+using System.Numerics;
+using Kivo.Engine.Input;
+using Kivo.Engine.Ui;
+
+namespace Kivo.Engine;
+
+/// <summary>
+/// Turns the pointer state of a frame into handler calls: down/up/click to the first handler
+/// up from the topmost raycast hit, drags once the pointer moves past a threshold. A drag that
+/// starts on another handler (a scroll view under a button) cancels the press and its click.
+/// </summary>
+internal sealed partial class PointerRouter
+{
+    /// <summary>Movement in canvas units before a press becomes a drag.</summary>
+    public const float DragThreshold = 8;
+
+    private readonly Runtime runtime;
+    private readonly PointerEvent ev = new();
+    private bool pressed;
+    private bool clickEligible;
+    private bool upPending;
+    private bool dragging;
+    private float pressScale = 1;
+    private Vector2 lastPosition;
+    private Node? pressNode;
+    private IPointerClickHandler? clickHandler;
+    private IDragHandler? dragHandler;
+
+    public PointerRouter(Runtime runtime) => this.runtime = runtime;
+
+    public void Process()
+    {
+        var input = runtime.Input;
+        if (input.BackPressed)
+        {
+            input.OnBack.Invoke();
+        }
+
+        if (input.ScrollDelta != 0)
+        {
+            Scroll(input);
+        }
+
+        if (input.PointerDown)
+        {
+            Press(input.PointerPosition);
+        }
+        else if (pressed && input.PointerHeld)
+        {
+            Move(input.PointerPosition);
+        }
+
+        if (pressed && input.PointerUp)
+        {
+            Move(input.PointerPosition);
+            Release(input.PointerPosition);
+        }
+    }
+
+    /// <summary>Drops a press in progress (the pressed node went away, input was reset).</summary>
+    public void Cancel()
+    {
+        pressed = dragging = clickEligible = upPending = false;
+        pressNode = null;
+        clickHandler = null;
+        dragHandler = null;
+    }
+
+    private void Press(Vector2 screen)
+    {
+        var hit = runtime.Raycast(screen, out var pos, out var canvas);
+        pressScale = canvas?.Scale ?? runtime.ScreenSize.X / runtime.DefaultCanvasSize.X;
+        pressNode = hit?.Node;
+        pressed = true;
+        dragging = false;
+        clickEligible = true;
+        lastPosition = pos;
+        ev.PointerId = 0;
+        ev.Position = pos;
+        ev.PressPosition = pos;
+        ev.ScreenPosition = screen;
+        ev.Delta = Vector2.Zero;
+        ev.PressTarget = pressNode;
+        ev.CurrentTarget = pressNode;
+        ev.IsDragging = false;
+        UpdateFocus(pressNode);
+
+        var down = Find<IPointerDownHandler>(pressNode);
+        upPending = true;
+        if (down is not null)
+        {
+            Call(down, static (h, e) => h.OnPointerDown(e));
+        }
+
+        clickHandler = Find<IPointerClickHandler>(pressNode);
+        dragHandler = FindDragHandler(pressNode);
+    }
+
+    private void Move(Vector2 screen)
+    {
+        var pos = screen / pressScale;
+        var delta = pos - lastPosition;
+        if (delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        ev.ScreenPosition = screen;
+        ev.Position = pos;
+        ev.Delta = delta;
+        lastPosition = pos;
+        if (!dragging && dragHandler is not null && Alive(dragHandler) &&
+            Vector2.Distance(pos, ev.PressPosition) >= DragThreshold)
+        {
+            dragging = true;
+            ev.IsDragging = true;
+            if (dragHandler is IBeginDragHandler begin)
+            {
+                Call(begin, static (h, e) => h.OnBeginDrag(e));
+            }
+
+            if (!ReferenceEquals(NodeOf(clickHandler), NodeOf(dragHandler)))
+            {
+                clickEligible = false;
+                SendUp();
+            }
+        }
+
+        if (dragging && dragHandler is not null && Alive(dragHandler))
+        {
+            Call(dragHandler, static (h, e) => h.OnDrag(e));
+        }
+    }
+
+    private void Release(Vector2 screen)
+    {
+        ev.ScreenPosition = screen;
+        SendUp();
+        if (clickEligible && clickHandler is not null && Alive(clickHandler))
+        {
+            var hit = runtime.Raycast(screen);
+            ev.CurrentTarget = hit?.Node;
+            if (ReferenceEquals(Find<IPointerClickHandler>(hit?.Node), clickHandler))
+            {
+                Call(clickHandler, static (h, e) => h.OnPointerClick(e));
+            }
+        }
+
+        if (dragging && dragHandler is IEndDragHandler end && Alive(dragHandler))
+        {
+            Call(end, static (h, e) => h.OnEndDrag(e));
+        }
+
+        ev.IsDragging = false;
+        Cancel();
+    }
+
+    private void SendUp()
+    {
+        if (!upPending)
+        {
+            return;
+        }
+
+        upPending = false;
+        var up = Find<IPointerUpHandler>(pressNode);
+        if (up is not null)
+        {
+            Call(up, static (h, e) => h.OnPointerUp(e));
+        }
+    }
+
+    private void Scroll(InputSystem input)
+    {
+        var hit = runtime.Raycast(input.PointerPosition, out var pos, out _);
+        var handler = Find<IScrollHandler>(hit?.Node);
+        if (handler is null)
+        {
+            return;
+        }
+
+        ev.Position = pos;
+        ev.ScrollDelta = input.ScrollDelta;
+        Call(handler, static (h, e) => h.OnScroll(e));
+        ev.ScrollDelta = 0;
+    }
+
+    private void UpdateFocus(Node? node)
+    {
+        var field = Find<InputField>(node);
+        var input = runtime.Input;
+        if (input.Focused == field)
+        {
+            return;
+        }
+
+        var old = input.Focused;
+        input.Focused = field;
+        old?.EndEdit();
+        field?.BeginEdit();
+    }
+}

@@ -1,0 +1,205 @@
+namespace Kivo.Engine;
+
+/// <summary>
+/// Behaviour attached to a node. Lifecycle: Awake (on add) → OnEnable → Start (before the
+/// first Update) → Update/LateUpdate each frame while active and enabled → OnDisable → OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    private Node? node;
+    private bool enabledSelf = true;
+    private bool enableRaised;
+    private CancellationTokenSource? destroyCts;
+
+    public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
+
+    public RectTransform Rect => Node.Rect;
+
+    public Runtime? Runtime => node?.Runtime;
+
+    /// <summary>OnEnable/OnDisable run when this changes while the node is active.</summary>
+    public bool Enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value || IsDestroyed)
+            {
+                return;
+            }
+
+            enabledSelf = value;
+            if (node is { ActiveInHierarchy: true })
+            {
+                if (value)
+                {
+                    RaiseEnable();
+                }
+                else
+                {
+                    RaiseDisable();
+                }
+            }
+        }
+    }
+
+    public bool IsDestroyed { get; private set; }
+
+    public bool IsActiveAndEnabled => enableRaised && !IsDestroyed;
+
+    /// <summary>Cancelled when the component (or its node) is destroyed.</summary>
+    public CancellationToken DestroyCancellationToken
+    {
+        get
+        {
+            if (IsDestroyed)
+            {
+                return new CancellationToken(true);
+            }
+
+            destroyCts ??= new CancellationTokenSource();
+            return destroyCts.Token;
+        }
+    }
+
+    internal bool EnabledSelf => enabledSelf;
+
+    internal bool Started { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    internal int UpdateSlot { get; set; } = -1;
+
+    internal bool DestroyQueued { get; private set; }
+
+    /// <summary>Removes the component at the end of the frame.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed || DestroyQueued)
+        {
+            return;
+        }
+
+        DestroyQueued = true;
+        if (node?.Runtime is { IsDisposed: false } rt)
+        {
+            rt.Components.QueueDestroy(this);
+        }
+        else
+        {
+            DestroyNow();
+        }
+    }
+
+    public T? GetComponent<T>()
+        where T : class => Node.GetComponent<T>();
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    internal void Attach(Node owner) => node = owner;
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        RaiseDisable();
+        RaiseDestroy();
+        node?.ForgetComponent(this);
+    }
+
+    internal void RaiseAwake() => Guard(this, static c => c.Awake(), "Awake");
+
+    internal void RaiseEnable()
+    {
+        if (enableRaised || IsDestroyed)
+        {
+            return;
+        }
+
+        enableRaised = true;
+        if (!Started && !StartQueued)
+        {
+            node?.Runtime?.Components.QueueStart(this);
+        }
+
+        Guard(this, static c => c.OnEnable(), "OnEnable");
+    }
+
+    internal void RaiseDisable()
+    {
+        if (!enableRaised)
+        {
+            return;
+        }
+
+        enableRaised = false;
+        Guard(this, static c => c.OnDisable(), "OnDisable");
+    }
+
+    internal void RaiseDestroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        RaiseDisable();
+        IsDestroyed = true;
+        Guard(this, static c => c.OnDestroy(), "OnDestroy");
+        if (destroyCts is not null)
+        {
+            try
+            {
+                destroyCts.Cancel();
+            }
+            catch (AggregateException e)
+            {
+                Log.Error(e, $"{GetType().Name}: a destroy callback failed");
+            }
+
+            destroyCts.Dispose();
+        }
+
+    }
+
+    internal static void Guard(Component c, Action<Component> call, string what)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, $"{c.GetType().Name}.{what} on '{c.node?.Path}' failed");
+        }
+    }
+}

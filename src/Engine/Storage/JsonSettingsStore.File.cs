@@ -1,0 +1,123 @@
+using System.Globalization;
+using Kivo.Engine.Async;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Kivo.Engine.Storage;
+
+public sealed partial class JsonSettingsStore
+{
+    private void Load()
+    {
+        string? text;
+        try
+        {
+            text = AtomicFile.ReadAllTextOrNull(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable but possibly intact: leave it where it is and run on defaults.
+            EngineFailure.Warn($"Stored settings: cannot read {FilePath} ({e.Message}); using defaults.");
+            return;
+        }
+
+        if (text == null)
+        {
+            return;
+        }
+
+        JObject root;
+        try
+        {
+            root = JToken.Parse(text) as JObject ?? throw new JsonReaderException("the top level is not an object");
+        }
+        catch (JsonReaderException e)
+        {
+            MoveAside(e.Message);
+            return;
+        }
+
+        foreach (var (key, token) in root)
+        {
+            values[key] = FromToken(token!);
+        }
+    }
+
+    private void MoveAside(string reason)
+    {
+        var stamp = wallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 1; File.Exists(target); n++)
+        {
+            target = $"{FilePath}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(FilePath, target);
+            EngineFailure.Warn($"Stored settings: {FilePath} is corrupt ({reason}); moved it to {Path.GetFileName(target)} and using defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineFailure.Warn($"Stored settings: {FilePath} is corrupt ({reason}) and could not be moved aside ({e.Message}); using defaults.");
+        }
+    }
+
+    // Values keep their JSON type: integers are ints, other numbers floats; anything else
+    // (written by a newer build, say) is kept as raw JSON so a save does not drop it.
+    // (Arms are cast to object: JToken converts implicitly from int/float/string and would win the type.)
+    private static object FromToken(JToken token) => token.Type switch
+    {
+        JTokenType.Integer when token.Value<long>() is >= int.MinValue and <= int.MaxValue => (object)token.Value<int>(),
+        JTokenType.Float => (object)token.Value<float>(),
+        JTokenType.String => (object)token.Value<string>()!,
+        _ => token,
+    };
+
+    private static JToken ToToken(object value) => value switch
+    {
+        int i => new JValue(i),
+        float f => new JValue(f),
+        string s => new JValue(s),
+        JToken t => t.DeepClone(),
+        _ => throw new InvalidOperationException($"Unexpected stored value {value.GetType()}."),
+    };
+
+    private void Write(bool force)
+    {
+        string json;
+        lock (gate)
+        {
+            if (!dirty && !force)
+            {
+                return;
+            }
+
+            var root = new JObject();
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            {
+                root[key] = ToToken(values[key]);
+            }
+
+            json = root.ToString(Formatting.Indented);
+            dirty = false;
+        }
+
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, json);
+            lastWriteFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (gate)
+            {
+                dirty = true;
+                lastWriteFailed = true;
+            }
+
+            // Kept in memory and retried on the next change or Save.
+            EngineFailure.Report(e, $"Stored settings: cannot write {FilePath}");
+        }
+    }
+}

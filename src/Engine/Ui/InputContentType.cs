@@ -1,0 +1,12 @@
+namespace Kivo.Engine.Ui;
+
+/// <summary>Which characters an input field takes, and how it shows them.</summary>
+public enum InputContentType
+{
+    Standard,
+    IntegerNumber,
+    DecimalNumber,
+    Alphanumeric,
+    EmailAddress,
+    Password,
+}

@@ -1,0 +1,66 @@
+namespace Kivo.Engine.Ui;
+
+public sealed partial class InputField
+{
+    private Text MakeLabel(string name, Color color)
+    {
+        var n = new Node(name, Node);
+        n.Rect.Stretch(Padding, 0, Padding, 0);
+        var t = n.AddComponent<Text>();
+        t.Color = color;
+        t.FontSize = 30;
+        t.Alignment = TextAlign.Left;
+        t.Wrap = false;
+        t.RichText = false;
+        t.Overflow = TextOverflow.Overflow;
+        return t;
+    }
+
+    private bool TryAppend(char c)
+    {
+        if (char.IsControl(c) || (characterLimit > 0 && text.Length >= characterLimit) || !Accepts(c))
+        {
+            return false;
+        }
+
+        text += c;
+        return true;
+    }
+
+    private bool Accepts(char c) => contentType switch
+    {
+        InputContentType.IntegerNumber => char.IsAsciiDigit(c) || (c == '-' && text.Length == 0),
+        InputContentType.DecimalNumber => char.IsAsciiDigit(c) || (c == '-' && text.Length == 0) || (c == '.' && !text.Contains('.')),
+        InputContentType.Alphanumeric => char.IsAsciiLetterOrDigit(c),
+        InputContentType.EmailAddress => !char.IsWhiteSpace(c),
+        _ => true,
+    };
+
+    private string Limit(string value) => characterLimit > 0 && value.Length > characterLimit ? value[..characterLimit] : value;
+
+    private void RefreshDisplay()
+    {
+        if (TextComponent is null)
+        {
+            return;
+        }
+
+        TextComponent.Value = contentType == InputContentType.Password ? new string('•', text.Length) : text;
+        PlaceholderComponent.Value = placeholder;
+        PlaceholderComponent.Enabled = text.Length == 0;
+        PlaceCaret();
+    }
+
+    private void PlaceCaret()
+    {
+        if (Caret is null)
+        {
+            return;
+        }
+
+        var width = TextComponent.Value.Length == 0 ? 0 : TextComponent.PreferredSize.X;
+        Caret.Rect.AnchoredPosition = new System.Numerics.Vector2(Padding + width + 2, 0);
+        Caret.Rect.SizeDelta = Caret.Rect.SizeDelta with { Y = TextComponent.FontSize * 1.2f };
+        Caret.Color = TextComponent.Color;
+    }
+}

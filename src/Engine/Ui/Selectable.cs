@@ -1,0 +1,62 @@
+namespace Kivo.Engine.Ui;
+
+/// <summary>Base of the controls: interactable state, a target graphic and its state tints.</summary>
+public abstract class Selectable : Component
+{
+    private bool interactable = true;
+    private bool pressed;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable != value)
+            {
+                interactable = value;
+                RefreshTint();
+            }
+        }
+    }
+
+    /// <summary>The graphic tinted by the state; the node's own graphic unless set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color NormalTint { get; set; } = Color.White;
+
+    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1);
+
+    public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Interactable and not blocked by a canvas group.</summary>
+    public bool IsInteractable() => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Node);
+
+    protected bool IsPressed => pressed;
+
+    protected internal override void Awake() => TargetGraphic ??= Node.GetComponent<Graphic>();
+
+    protected internal override void OnEnable() => RefreshTint();
+
+    protected internal override void OnDisable()
+    {
+        pressed = false;
+        RefreshTint();
+    }
+
+    protected void SetPressed(bool value)
+    {
+        pressed = value;
+        RefreshTint();
+    }
+
+    /// <summary>Applies the tint of the current state to the target graphic.</summary>
+    protected void RefreshTint()
+    {
+        if (TargetGraphic is null)
+        {
+            return;
+        }
+
+        TargetGraphic.Tint = !IsInteractable() ? DisabledTint : pressed ? PressedTint : NormalTint;
+    }
+}

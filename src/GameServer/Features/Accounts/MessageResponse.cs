@@ -1,0 +1,3 @@
+namespace Kivo.GameServer.Features.Accounts;
+
+public sealed record MessageResponse(string Message);

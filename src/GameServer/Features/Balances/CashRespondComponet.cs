@@ -1,0 +1,3 @@
+namespace Kivo.GameServer.Features.Balances;
+
+public sealed record CashRespondComponet(string Id, double Money);

@@ -1,0 +1,3 @@
+namespace Kivo.GameServer.Features.Balances;
+
+public sealed record CoinRespondComponent(string Id, long Coin);

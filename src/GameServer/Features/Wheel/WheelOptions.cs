@@ -1,0 +1,17 @@
+namespace Kivo.GameServer.Features.Wheel;
+
+/// <summary>Prize wheel settings (configuration section "Kivo:Wheel").</summary>
+public sealed class WheelOptions
+{
+    public const string Section = "Kivo:Wheel";
+
+    /// <summary>Free turns every player holds at least at the start of each UTC day.</summary>
+    public int FreeTurnsPerDay { get; set; } = 1;
+
+    public long CoinTurnPrice { get; set; } = 4000;
+
+    /// <summary>The range of the optional "delta" of a turn.</summary>
+    public int MinDelta { get; set; } = -1;
+
+    public int MaxDelta { get; set; } = 10;
+}

@@ -1,0 +1,24 @@
+using System.Net;
+
+namespace Kivo.GameServer.Hosting;
+
+/// <summary>A plain-HTTP listen address parsed from a URL such as http://127.0.0.1:5080.</summary>
+public sealed record ListenAddress(IPAddress Address, int Port, string? HostName)
+{
+    public static ListenAddress Parse(string url, string what)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
+            throw new InvalidOperationException($"{what} must be an http:// URL with a host and port, not '{url}'.");
+        if (uri.AbsolutePath is not ("/" or ""))
+            throw new InvalidOperationException($"{what} must not carry a path ('{url}'): the server adds /v1 itself.");
+        var host = uri.Host;
+        IPAddress address;
+        if (host is "localhost")
+            address = IPAddress.Loopback;
+        else if (host is "*" or "+" or "0.0.0.0")
+            address = IPAddress.Any;
+        else if (!IPAddress.TryParse(host.Trim('[', ']'), out address!))
+            throw new InvalidOperationException($"{what} must name an IP address or localhost, not '{host}'.");
+        return new ListenAddress(address, uri.Port, host);
+    }
+}

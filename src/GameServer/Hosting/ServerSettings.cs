@@ -1,0 +1,61 @@
+namespace Kivo.GameServer.Hosting;
+
+/// <summary>
+/// Every number of the server core, bound from the "Kivo" configuration section. Feature
+/// settings live in their own classes under "Kivo:&lt;Feature&gt;".
+/// </summary>
+public sealed class ServerSettings
+{
+    public const string Section = "Kivo";
+
+    /// <summary>Listen address of the game paths, e.g. http://127.0.0.1:5080 (port 0 picks a free one).</summary>
+    public string? GameUrl { get; set; }
+
+    /// <summary>Listen address of GET /v1/now.</summary>
+    public string? TimeUrl { get; set; }
+
+    /// <summary>The installation's data directory; the database lives in its server/ folder.</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>How far (seconds) a request's timestamp may be from the server clock either way.</summary>
+    public int TimestampWindowSeconds { get; set; } = 300;
+
+    public int MaxBodyBytes { get; set; } = 64 * 1024;
+
+    public int MaxParamsBytes { get; set; } = 4 * 1024;
+
+    /// <summary>Nesting allowed in params (the client sends flat objects).</summary>
+    public int MaxParamsDepth { get; set; } = 4;
+
+    public int TokenLifetimeDays { get; set; } = 30;
+
+    /// <summary>Live sessions kept per player; a login beyond this revokes the oldest.</summary>
+    public int MaxSessionsPerPlayer { get; set; } = 20;
+
+    /// <summary>Failed signatures from one address within the window that lock login for that address.</summary>
+    public int LoginLockoutFailures { get; set; } = 10;
+
+    public int LoginLockoutWindowSeconds { get; set; } = 300;
+
+    public int LoginLockoutSeconds { get; set; } = 900;
+
+    /// <summary>Sustained writes per second allowed per player (token bucket refill).</summary>
+    public double WriteRatePerSecond { get; set; } = 20;
+
+    /// <summary>Writes a player may make in a burst before the sustained rate applies.</summary>
+    public int WriteBurst { get; set; } = 200;
+
+    /// <summary>Largest positive coin feed of one request.</summary>
+    public long CoinFeedCap { get; set; } = 20_000;
+
+    /// <summary>Largest positive cash feed of one request, in cents.</summary>
+    public long CashFeedCapCents { get; set; } = 1_000;
+
+    /// <summary>Lets /kivo/account/reset work; for tests only.</summary>
+    public bool AllowReset { get; set; }
+
+    /// <summary>fsync every commit (SQLite synchronous=FULL); off trades the last commits on power loss for speed.</summary>
+    public bool DurableCommits { get; set; } = true;
+
+    public int BusyTimeoutMs { get; set; } = 5_000;
+}

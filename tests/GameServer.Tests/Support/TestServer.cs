@@ -1,0 +1,78 @@
+using Kivo.GameServer.Hosting;
+using Kivo.GameServer.Storage;
+
+namespace Kivo.GameServer.Tests.Support;
+
+/// <summary>A real server on loopback port 0 with a fresh data directory and a manual clock.</summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    public const string TestSecret = "Abcdefghijklmnop0123456789QRSTUV";
+
+    private TestServer(GameServerHost host, string dataDir, ManualClock clock)
+    {
+        Host = host;
+        DataDir = dataDir;
+        Clock = clock;
+        Client = new KivoClient(host.ServerUrl, host.Secret, clock);
+    }
+
+    public GameServerHost Host { get; private set; }
+
+    public string DataDir { get; }
+
+    public ManualClock Clock { get; }
+
+    public KivoClient Client { get; private set; }
+
+    public IKivoStore Store => Host.Services.GetRequiredService<IKivoStore>();
+
+    public static async Task<TestServer> StartAsync(IDictionary<string, string?>? settings = null, string? secret = TestSecret, string? dataDir = null)
+    {
+        dataDir ??= Directory.CreateTempSubdirectory("kivo-server-test-").FullName;
+        var clock = new ManualClock(new DateTimeOffset(2026, 3, 14, 15, 9, 26, TimeSpan.Zero));
+        var host = await StartHostAsync(dataDir, clock, settings, secret);
+        return new TestServer(host, dataDir, clock);
+    }
+
+    /// <summary>Stops the server and starts a new one on the same data directory.</summary>
+    public async Task RestartAsync(IDictionary<string, string?>? settings = null)
+    {
+        var secret = Host.Secret;
+        Client.Dispose();
+        await Host.DisposeAsync();
+        Host = await StartHostAsync(DataDir, Clock, settings, secret);
+        Client = new KivoClient(Host.ServerUrl, Host.Secret, Clock);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Client.Dispose();
+        await Host.DisposeAsync();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Best effort: a leftover temp directory is harmless.
+        }
+    }
+
+    // Commits need not reach the disk in tests; it keeps them fast.
+    private static Dictionary<string, string?> WithTestDefaults(IDictionary<string, string?>? settings)
+    {
+        var all = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>());
+        all.TryAdd("DurableCommits", "false");
+        return all;
+    }
+
+    private static Task<GameServerHost> StartHostAsync(string dataDir, ManualClock clock, IDictionary<string, string?>? settings, string? secret) =>
+        GameServerHost.StartAsync(new GameServerHostOptions
+        {
+            DataDir = dataDir,
+            Secret = secret,
+            TimeProvider = clock,
+            Settings = WithTestDefaults(settings),
+            ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning),
+        });
+}
