@@ -170,4 +170,32 @@ public static partial class IconArt
         c.Fill(p.Translate(0, 3 * k), H("#064D22").WithAlpha(0.45f), 2);
         c.Fill(p, Ink.White);
     }
+
+    private static void Clock(PixelCanvas c, float k)
+    {
+        var face = Sdf.Circle(64 * k, 66 * k, 50 * k);
+        Gloss.Body(c, face, H("#FFE27A"), H("#E08800"), H("#6B3A00"), 4 * k, gloss: 0);
+        var dial = Sdf.Circle(64 * k, 66 * k, 38 * k);
+        c.Fill(dial, Paint.Vertical(28 * k, 104 * k, H("#FFFFFF"), H("#F1EAFF")));
+        c.InnerShadow(dial, 0, 4 * k, 3 * k, H("#6B3A00").WithAlpha(0.3f));
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6;
+            var r0 = i % 3 == 0 ? 28 : 31;
+            c.Fill(Sdf.Capsule((64 + MathF.Cos(a) * r0) * k, (66 + MathF.Sin(a) * r0) * k, (64 + MathF.Cos(a) * 34) * k, (66 + MathF.Sin(a) * 34) * k, 1.6f * k), H("#8A80A8"));
+        }
+        c.Fill(Sdf.Capsule(64 * k, 66 * k, 64 * k, 40 * k, 4 * k).Union(Sdf.Capsule(64 * k, 66 * k, 82 * k, 74 * k, 4 * k)), H("#2A1850"));
+        c.Fill(Sdf.Circle(64 * k, 66 * k, 5 * k), H("#FF3B5C"));
+        c.Fill(Sdf.RoundRect(52 * k, 6 * k, 24 * k, 12 * k, 4 * k), H("#E08800"));
+        Gloss.Highlight(c, face, 0.35f);
+    }
+
+    /// <summary>A gold ring with a gloss, drawn over round avatars.</summary>
+    private static void AvatarFrame(PixelCanvas c, float k)
+    {
+        var ring = Sdf.Circle(64 * k, 64 * k, 60 * k).Subtract(Sdf.Circle(64 * k, 64 * k, 52 * k));
+        c.Fill(ring.Grow(1.5f * k), H("#6B3A00"));
+        c.Fill(ring, Paint.Linear(0, 0, 128 * k, 128 * k, new GradientStop(0, H("#FFF4A8")), new GradientStop(0.5f, H("#FFC72C")), new GradientStop(1, H("#C77800"))));
+        c.Fill(Pen.Arc(64 * k, 64 * k, 56 * k, 200, 250, 3 * k), Ink.White.WithAlpha(0.8f));
+    }
 }

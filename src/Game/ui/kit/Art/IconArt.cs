@@ -9,7 +9,7 @@ public static partial class IconArt
     public static readonly IReadOnlyList<string> Names =
     [
         "coin", "cash", "ticket", "giftcard", "wheel", "lotto", "quiz", "tasks", "settings", "close", "back",
-        "video", "lock", "star", "star_blank", "sound_on", "sound_off", "crown", "podium", "menu", "plus", "check",
+        "video", "lock", "star", "star_blank", "sound_on", "sound_off", "crown", "podium", "menu", "plus", "check", "clock", "avatar_frame",
     ];
 
     public static RgbaImage Draw(string name, int size)
@@ -40,6 +40,8 @@ public static partial class IconArt
             "menu" => Menu,
             "plus" => Plus,
             "check" => Check,
+            "clock" => Clock,
+            "avatar_frame" => AvatarFrame,
             _ => throw new ArgumentException($"unknown icon '{name}'", nameof(name)),
         };
         draw(c, k);
