@@ -39,6 +39,7 @@ public sealed class EnvelopeTests : IAsyncLifetime
     [InlineData("params with a duplicate member", 400)]
     [InlineData("params too large", 400)]
     [InlineData("body over 64 KiB", 413)]
+    [InlineData("chunked body over 64 KiB", 413)]
     [InlineData("body not a form", 415)]
     [InlineData("feed not a number", 400)]
     [InlineData("feed NaN", 400)]
@@ -87,6 +88,7 @@ public sealed class EnvelopeTests : IAsyncLifetime
             "params too large" => await client.PostAsync("/kivo/account/info", KivoClient.RecordForm(("playerId", me.IdText), ("pad", new string('x', 5000))), me.Token),
             "body over 64 KiB" => await client.SendAsync("/kivo/account/info",
                 Form(("params", info), ("timestamp", Ts(now)), ("pad", new string('x', 70_000))), me.Token, "x"),
+            "chunked body over 64 KiB" => await client.SendAsync("/kivo/account/info", Chunked(new string('x', 70_000)), me.Token, "x"),
             "body not a form" => await client.SendAsync("/kivo/account/info", new StringContent(info, Encoding.UTF8, "application/json"), me.Token, "x"),
             "feed not a number" => await client.CoinAsync(me, "fifty"),
             "feed NaN" => await client.CoinAsync(me, "NaN"),
@@ -138,6 +140,14 @@ public sealed class EnvelopeTests : IAsyncLifetime
         Assert.Contains("\"status\":404", await missing.Content.ReadAsStringAsync(), StringComparison.Ordinal);
         var get = await http.GetAsync(server.Host.ServerUrl + "/kivo/coin");
         Assert.Equal(405, (int)get.StatusCode);
+    }
+
+    private static StreamContent Chunked(string body)
+    {
+        // A stream of unknown length goes out chunked, with no Content-Length to check up front.
+        var content = new StreamContent(new UnknownLengthStream(Encoding.ASCII.GetBytes(body)));
+        content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/x-www-form-urlencoded");
+        return content;
     }
 
     private static string Ts(long seconds) => seconds.ToString(CultureInfo.InvariantCulture);

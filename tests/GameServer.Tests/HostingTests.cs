@@ -82,6 +82,17 @@ public sealed class HostingTests
     public void Listen_addresses_must_be_plain_http_ip_addresses(string url) =>
         Assert.Throws<InvalidOperationException>(() => ListenAddress.Parse(url, "The game URL"));
 
+    [Theory]
+    [InlineData("MaxParamsDepth", "0")]
+    [InlineData("TimestampWindowSeconds", "-5")]
+    [InlineData("WriteRatePerSecond", "0")]
+    [InlineData("CoinFeedCap", "lots")]
+    public async Task Unusable_settings_stop_the_start_with_a_clear_message(string key, string value)
+    {
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => TestServer.StartAsync(new Dictionary<string, string?> { [key] = value }));
+        Assert.Contains(key, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task The_database_is_sqlite_in_wal_mode_under_the_server_folder()
     {

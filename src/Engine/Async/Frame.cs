@@ -3,7 +3,7 @@ namespace Kivo.Engine.Async;
 /// <summary>Awaitables on the frame loop of the current runtime; they resume on the game thread.</summary>
 public static class Frame
 {
-    private static MainThreadContext Context => throw new NotImplementedException("wired to Runtime.Current.MainThread");
+    private static MainThreadContext Context => Runtime.Current.MainThread;
 
     /// <summary>Completes during the next frame's main-thread step.</summary>
     public static Task NextFrame(CancellationToken ct = default) => Context.NextFrame(ct);

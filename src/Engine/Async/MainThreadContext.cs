@@ -114,7 +114,7 @@ public sealed partial class MainThreadContext : SynchronizationContext
                 }
                 catch (Exception e)
                 {
-                    EngineFailure.Report(e, "Unhandled failure in work posted to the game thread");
+                    Log.Error(e, "Unhandled failure in work posted to the game thread");
                 }
             }
         }

@@ -30,7 +30,7 @@ public static class TaskExtensions
         if (task.IsFaulted)
         {
             var e = task.Exception!.InnerExceptions.Count == 1 ? task.Exception.InnerException! : task.Exception;
-            EngineFailure.Report(e, "Unobserved failure in work started without waiting");
+            Log.Error(e, "Unobserved failure in work started without waiting");
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.ComponentModel;
-using Kivo.Engine.Async;
 
 namespace Kivo.Engine.Platform;
 
@@ -18,7 +17,7 @@ public sealed partial class DesktopDeviceInfo
         var target = ToBrowserUrl(url.Trim());
         if (target == null)
         {
-            EngineFailure.Warn($"OpenUrl: not a web address, not opened: {url}");
+            Log.Warn($"OpenUrl: not a web address, not opened: {url}");
             return;
         }
 
@@ -28,7 +27,7 @@ public sealed partial class DesktopDeviceInfo
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
-            EngineFailure.Warn($"OpenUrl: cannot start {Opener} ({e.Message}); open {target} by hand.");
+            Log.Warn($"OpenUrl: cannot start {Opener} ({e.Message}); open {target} by hand.");
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.NetworkInformation;
-using Kivo.Engine.Async;
 using Kivo.Engine.Storage;
 using Kivo.Engine.Timing;
 
@@ -95,7 +94,7 @@ public sealed partial class DesktopDeviceInfo : IDeviceInfo
         }
         catch (NetworkInformationException e)
         {
-            EngineFailure.Warn($"Network check failed ({e.Message}); assuming offline.");
+            Log.Warn($"Network check failed ({e.Message}); assuming offline.");
             return false;
         }
     }

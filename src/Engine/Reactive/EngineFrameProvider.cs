@@ -1,4 +1,3 @@
-using Kivo.Engine.Async;
 using Kivo.Engine.Timing;
 using R3;
 
@@ -62,7 +61,7 @@ public sealed class EngineFrameProvider : FrameProvider
             catch (Exception e)
             {
                 keep = false;
-                EngineFailure.Report(e, "A frame-driven stream failed");
+                Log.Error(e, "A frame-driven stream failed");
             }
 
             if (keep)

@@ -1,4 +1,3 @@
-using Kivo.Engine.Async;
 
 namespace Kivo.Engine.Reactive;
 
@@ -110,7 +109,7 @@ public sealed partial class EngineTimeProvider
             }
             catch (Exception e)
             {
-                EngineFailure.Report(e, "A timer callback failed");
+                Log.Error(e, "A timer callback failed");
             }
         }
 

@@ -42,12 +42,12 @@ public sealed class DrawContext
         Node = node;
         Alpha = alpha;
         var rt = node.Rect;
-        var size = rt.Size;
+        var size = rt.LaidOutSize;
         Size = size;
         pivotLocal = size * rt.Pivot;
-        pivotScreen = ToScreen(Vector2.Transform(pivotLocal, rt.LocalToCanvas));
-        unitScale = rt.WorldScale * CanvasScale;
-        rotation = rt.WorldRotation;
+        pivotScreen = ToScreen(Vector2.Transform(pivotLocal, rt.LaidOutToCanvas));
+        unitScale = rt.LaidOutScale * CanvasScale;
+        rotation = rt.LaidOutRotation;
         Scale = MathF.Min(MathF.Abs(unitScale.X), MathF.Abs(unitScale.Y));
     }
 

@@ -1,4 +1,4 @@
-using Kivo.Engine.Async;
+using Kivo.Engine.Rendering;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -101,13 +101,13 @@ public sealed partial class ResourceRegistry
         }
         catch (JsonReaderException e)
         {
-            EngineFailure.Warn($"Cannot read {target.GetType().Name} from JSON: {e.Message}");
+            Log.Warn($"Cannot read {target.GetType().Name} from JSON: {e.Message}");
             return false;
         }
 
         if (token.Type != JTokenType.Object)
         {
-            EngineFailure.Warn($"Cannot read {target.GetType().Name} from JSON: expected an object, found {token.Type}.");
+            Log.Warn($"Cannot read {target.GetType().Name} from JSON: expected an object, found {token.Type}.");
             return false;
         }
 
@@ -119,7 +119,7 @@ public sealed partial class ResourceRegistry
         }
         catch (JsonException e)
         {
-            EngineFailure.Warn($"Cannot read {target.GetType().Name} from JSON: {e.Message}");
+            Log.Warn($"Cannot read {target.GetType().Name} from JSON: {e.Message}");
             return false;
         }
     }
@@ -156,6 +156,16 @@ public sealed partial class ResourceRegistry
         if (typeof(T) == typeof(string))
         {
             return LoadText(key) as T;
+        }
+
+        if (typeof(T) == typeof(Texture))
+        {
+            return LoadTexture(key) as T;
+        }
+
+        if (typeof(T) == typeof(Sprite))
+        {
+            return LoadSprite(key) as T;
         }
 
         return LoadJson<T>(key);

@@ -1,4 +1,3 @@
-using Kivo.Engine.Async;
 
 namespace Kivo.Engine.Resources;
 
@@ -70,7 +69,7 @@ public sealed partial class ResourceRegistry
             }
         }
 
-        EngineFailure.Warn(message);
+        Log.Warn(message);
     }
 
     private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');

@@ -54,7 +54,7 @@ internal sealed class ComponentRegistry
                 continue;
             }
 
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || c.IsDying)
             {
                 // Disabled again before its first frame: Start waits for the next OnEnable.
                 continue;
@@ -73,7 +73,7 @@ internal sealed class ComponentRegistry
         for (var i = 0; i < count; i++)
         {
             var c = updaters[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            if (c.Started && c.IsActiveAndEnabled && !c.IsDying)
             {
                 Component.Guard(c, static x => x.Update(), "Update");
             }
@@ -83,7 +83,7 @@ internal sealed class ComponentRegistry
         for (var i = 0; i < count; i++)
         {
             var c = lateUpdaters[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            if (c.Started && c.IsActiveAndEnabled && !c.IsDying)
             {
                 Component.Guard(c, static x => x.LateUpdate(), "LateUpdate");
             }

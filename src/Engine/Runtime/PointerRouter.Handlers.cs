@@ -23,6 +23,25 @@ internal sealed partial class PointerRouter
         return null;
     }
 
+    /// <summary>The first node from this one up that has an enabled component of type T.</summary>
+    internal static Node? FindNode<T>(Node? node)
+        where T : class
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            var comps = n.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is T && comps[i].IsActiveAndEnabled)
+                {
+                    return n;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Like <see cref="Find{T}"/>, skipping drag handlers that decline drags.</summary>
     internal static IDragHandler? FindDragHandler(Node? node)
     {
@@ -44,6 +63,25 @@ internal sealed partial class PointerRouter
     private static bool Alive(object handler) => handler is not Component c || (c.IsActiveAndEnabled && !c.Node.IsDestroying);
 
     private static Node? NodeOf(object? handler) => (handler as Component)?.Node;
+
+    /// <summary>Calls every enabled T on the node (the list may change while it runs).</summary>
+    private void CallAll<T>(Node? node, Action<T, PointerEvent> call)
+        where T : class
+    {
+        if (node is null)
+        {
+            return;
+        }
+
+        var comps = node.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T h && comps[i].IsActiveAndEnabled)
+            {
+                Call(h, call);
+            }
+        }
+    }
 
     private void Call<T>(T handler, Action<T, PointerEvent> call)
     {

@@ -7,7 +7,8 @@ namespace Kivo.Engine;
 /// <summary>
 /// Turns the pointer state of a frame into handler calls: down/up/click to the first handler
 /// up from the topmost raycast hit, drags once the pointer moves past a threshold. A drag that
-/// starts on another handler (a scroll view under a button) cancels the press and its click.
+/// starts on another node (a scroll view under a button) cancels the press and its click.
+/// Every enabled handler on the node that handles an event gets it.
 /// </summary>
 internal sealed partial class PointerRouter
 {
@@ -23,7 +24,7 @@ internal sealed partial class PointerRouter
     private float pressScale = 1;
     private Vector2 lastPosition;
     private Node? pressNode;
-    private IPointerClickHandler? clickHandler;
+    private Node? clickNode;
     private IDragHandler? dragHandler;
 
     public PointerRouter(Runtime runtime) => this.runtime = runtime;
@@ -62,7 +63,7 @@ internal sealed partial class PointerRouter
     {
         pressed = dragging = clickEligible = upPending = false;
         pressNode = null;
-        clickHandler = null;
+        clickNode = null;
         dragHandler = null;
     }
 
@@ -85,14 +86,9 @@ internal sealed partial class PointerRouter
         ev.IsDragging = false;
         UpdateFocus(pressNode);
 
-        var down = Find<IPointerDownHandler>(pressNode);
         upPending = true;
-        if (down is not null)
-        {
-            Call(down, static (h, e) => h.OnPointerDown(e));
-        }
-
-        clickHandler = Find<IPointerClickHandler>(pressNode);
+        CallAll<IPointerDownHandler>(FindNode<IPointerDownHandler>(pressNode), static (h, e) => h.OnPointerDown(e));
+        clickNode = FindNode<IPointerClickHandler>(pressNode);
         dragHandler = FindDragHandler(pressNode);
     }
 
@@ -119,7 +115,7 @@ internal sealed partial class PointerRouter
                 Call(begin, static (h, e) => h.OnBeginDrag(e));
             }
 
-            if (!ReferenceEquals(NodeOf(clickHandler), NodeOf(dragHandler)))
+            if (clickNode is not null && clickNode != NodeOf(dragHandler))
             {
                 clickEligible = false;
                 SendUp();
@@ -136,13 +132,13 @@ internal sealed partial class PointerRouter
     {
         ev.ScreenPosition = screen;
         SendUp();
-        if (clickEligible && clickHandler is not null && Alive(clickHandler))
+        if (clickEligible && clickNode is { IsDestroying: false })
         {
             var hit = runtime.Raycast(screen);
             ev.CurrentTarget = hit?.Node;
-            if (ReferenceEquals(Find<IPointerClickHandler>(hit?.Node), clickHandler))
+            if (FindNode<IPointerClickHandler>(hit?.Node) == clickNode)
             {
-                Call(clickHandler, static (h, e) => h.OnPointerClick(e));
+                CallAll<IPointerClickHandler>(clickNode, static (h, e) => h.OnPointerClick(e));
             }
         }
 
@@ -163,25 +159,21 @@ internal sealed partial class PointerRouter
         }
 
         upPending = false;
-        var up = Find<IPointerUpHandler>(pressNode);
-        if (up is not null)
-        {
-            Call(up, static (h, e) => h.OnPointerUp(e));
-        }
+        CallAll<IPointerUpHandler>(FindNode<IPointerUpHandler>(pressNode), static (h, e) => h.OnPointerUp(e));
     }
 
     private void Scroll(InputSystem input)
     {
         var hit = runtime.Raycast(input.PointerPosition, out var pos, out _);
-        var handler = Find<IScrollHandler>(hit?.Node);
-        if (handler is null)
+        var target = FindNode<IScrollHandler>(hit?.Node);
+        if (target is null)
         {
             return;
         }
 
         ev.Position = pos;
         ev.ScrollDelta = input.ScrollDelta;
-        Call(handler, static (h, e) => h.OnScroll(e));
+        CallAll<IScrollHandler>(target, static (h, e) => h.OnScroll(e));
         ev.ScrollDelta = 0;
     }
 

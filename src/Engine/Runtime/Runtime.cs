@@ -155,6 +155,13 @@ public sealed partial class Runtime : IDisposable
         }
 
         Unregister(this);
+        R3EngineProviders.Uninstall(frameProvider);
+        if (SynchronizationContext.Current == MainThread)
+        {
+            // A pooled thread (a test runner's) must not keep posting to a dead frame loop.
+            SynchronizationContext.SetSynchronizationContext(null);
+        }
+
         Log.ClearProcessScope(logScope);
     }
 

@@ -72,6 +72,9 @@ public abstract class Component
 
     internal bool DestroyQueued { get; private set; }
 
+    /// <summary>Destroy was called on it or its node: it gets no more frames.</summary>
+    internal bool IsDying => DestroyQueued || (node?.IsDestroying ?? false);
+
     /// <summary>Removes the component at the end of the frame.</summary>
     public void Destroy()
     {

@@ -6,8 +6,22 @@ public sealed partial class Node
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>True from the call to <see cref="Destroy"/> until the node is gone at the end of the frame.</summary>
-    public bool IsDestroying => destroyQueued || IsDestroyed;
+    /// <summary>True once <see cref="Destroy"/> was called on the node or an ancestor (it goes at the end of the frame).</summary>
+    public bool IsDestroying
+    {
+        get
+        {
+            for (var n = this; n is not null; n = n.Parent)
+            {
+                if (n.destroyQueued)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>Destroys the node and its subtree at the end of the frame (at once without a running game).</summary>
     public void Destroy()

@@ -102,6 +102,15 @@ public sealed partial class RectTransform
 
     internal bool IsSelfDirty => selfDirty;
 
+    // Results of the last layout, for passes that run right after it (draw, raycast).
+    internal Vector2 LaidOutSize => size;
+
+    internal ref readonly Matrix3x2 LaidOutToCanvas => ref toCanvas;
+
+    internal Vector2 LaidOutScale => worldScale;
+
+    internal float LaidOutRotation => worldRotation;
+
     internal bool IsTreeDirty => selfDirty || childDirty;
 
     internal void MarkDirty()

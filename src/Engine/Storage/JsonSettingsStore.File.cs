@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kivo.Engine.Async;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -17,7 +16,7 @@ public sealed partial class JsonSettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Unreadable but possibly intact: leave it where it is and run on defaults.
-            EngineFailure.Warn($"Stored settings: cannot read {FilePath} ({e.Message}); using defaults.");
+            Log.Warn($"Stored settings: cannot read {FilePath} ({e.Message}); using defaults.");
             return;
         }
 
@@ -55,11 +54,11 @@ public sealed partial class JsonSettingsStore
         try
         {
             File.Move(FilePath, target);
-            EngineFailure.Warn($"Stored settings: {FilePath} is corrupt ({reason}); moved it to {Path.GetFileName(target)} and using defaults.");
+            Log.Warn($"Stored settings: {FilePath} is corrupt ({reason}); moved it to {Path.GetFileName(target)} and using defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineFailure.Warn($"Stored settings: {FilePath} is corrupt ({reason}) and could not be moved aside ({e.Message}); using defaults.");
+            Log.Warn($"Stored settings: {FilePath} is corrupt ({reason}) and could not be moved aside ({e.Message}); using defaults.");
         }
     }
 
@@ -117,7 +116,7 @@ public sealed partial class JsonSettingsStore
             }
 
             // Kept in memory and retried on the next change or Save.
-            EngineFailure.Report(e, $"Stored settings: cannot write {FilePath}");
+            Log.Error(e, $"Stored settings: cannot write {FilePath}");
         }
     }
 }

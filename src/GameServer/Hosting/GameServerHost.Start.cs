@@ -28,6 +28,7 @@ public sealed partial class GameServerHost
         configuration.AddInMemoryCollection(options.Settings.Select(p => new KeyValuePair<string, string?>($"{ServerSettings.Section}:{p.Key}", p.Value)));
 
         var settings = configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
+        settings.Validate();
         var game = ListenAddress.Parse(options.GameUrl ?? settings.GameUrl ?? "http://127.0.0.1:0", "The game URL");
         var time = ListenAddress.Parse(options.TimeUrl ?? settings.TimeUrl ?? "http://127.0.0.1:0", "The time URL");
         var dataDir = Path.GetFullPath(options.DataDir ?? settings.DataDir ?? DataDirectory.Default());
@@ -72,6 +73,8 @@ public sealed partial class GameServerHost
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Kivo.GameServer");
             log.LogInformation("Game paths listening on {Address} (data in {DataDir})", host.ServerUrl, dataDir);
             log.LogInformation("Time endpoint listening on {Address}", host.TimeUrl);
+            app.Lifetime.ApplicationStopping.Register(() => log.LogInformation("Stopping: finishing requests in flight"));
+            app.Lifetime.ApplicationStopped.Register(() => log.LogInformation("Stopped"));
             return host;
         }
         catch

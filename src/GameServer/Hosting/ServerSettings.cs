@@ -58,4 +58,29 @@ public sealed class ServerSettings
     public bool DurableCommits { get; set; } = true;
 
     public int BusyTimeoutMs { get; set; } = 5_000;
+
+    /// <summary>Refuses settings that would make the server misbehave rather than start with them.</summary>
+    public void Validate()
+    {
+        Require(TimestampWindowSeconds >= 1, nameof(TimestampWindowSeconds), "at least 1");
+        Require(MaxBodyBytes >= 1024, nameof(MaxBodyBytes), "at least 1024");
+        Require(MaxParamsBytes >= 256 && MaxParamsBytes <= MaxBodyBytes, nameof(MaxParamsBytes), "between 256 and MaxBodyBytes");
+        Require(MaxParamsDepth is >= 1 and <= 64, nameof(MaxParamsDepth), "between 1 and 64");
+        Require(TokenLifetimeDays >= 1, nameof(TokenLifetimeDays), "at least 1");
+        Require(MaxSessionsPerPlayer >= 1, nameof(MaxSessionsPerPlayer), "at least 1");
+        Require(LoginLockoutFailures >= 1, nameof(LoginLockoutFailures), "at least 1");
+        Require(LoginLockoutWindowSeconds >= 1, nameof(LoginLockoutWindowSeconds), "at least 1");
+        Require(LoginLockoutSeconds >= 0, nameof(LoginLockoutSeconds), "0 or more");
+        Require(WriteRatePerSecond > 0 && double.IsFinite(WriteRatePerSecond), nameof(WriteRatePerSecond), "a positive number");
+        Require(WriteBurst >= 1, nameof(WriteBurst), "at least 1");
+        Require(CoinFeedCap >= 0, nameof(CoinFeedCap), "0 or more");
+        Require(CashFeedCapCents >= 0, nameof(CashFeedCapCents), "0 or more");
+        Require(BusyTimeoutMs >= 0, nameof(BusyTimeoutMs), "0 or more");
+    }
+
+    private static void Require(bool ok, string name, string rule)
+    {
+        if (!ok)
+            throw new InvalidOperationException($"Setting {Section}:{name} must be {rule}.");
+    }
 }

@@ -73,9 +73,16 @@ public sealed class SqliteStore : IKivoStore
         finally
         {
             if (healthy && !disposed && idleReaders.Count < MaxIdleReaders)
+            {
                 idleReaders.Add(connection);
+                // Disposal may have drained the pool between the check and the add.
+                if (disposed && idleReaders.TryTake(out var late))
+                    await late.DisposeAsync().ConfigureAwait(false);
+            }
             else
+            {
                 await connection.DisposeAsync().ConfigureAwait(false);
+            }
         }
     }
 

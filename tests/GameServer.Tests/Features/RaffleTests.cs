@@ -126,4 +126,31 @@ public sealed class RaffleTests : IAsyncLifetime
         Assert.Equal(System.Text.Json.JsonValueKind.Null, answer.GetProperty("winnerInfo").ValueKind);
         Assert.Equal(0, answer.GetProperty("total").GetInt32());
     }
+
+    [Fact]
+    public async Task Over_many_draws_a_player_wins_in_proportion_to_their_tickets()
+    {
+        var one = await server.Client.LoginAsync("odds-1");
+        var three = await server.Client.LoginAsync("odds-3");
+        var random = new SeededRandomSource(2026);
+        var wins = 0;
+        const int draws = 1000;
+        var first = NextDraw(RaffleCategory.Daily) - (draws * 86_400L);
+        for (var i = 0; i < draws; i++)
+        {
+            var time = first + (i * 86_400L);
+            var winner = await server.WriteAsync(async db =>
+            {
+                var draw = await RaffleDraws.EnsureAsync(db, RaffleCategory.Daily, time, 100, CancellationToken.None);
+                await RaffleEntries.AddAsync(db, draw.Id, one.Id, 1, server.Clock.Now, CancellationToken.None);
+                await RaffleEntries.AddAsync(db, draw.Id, three.Id, 2, server.Clock.Now, CancellationToken.None);
+                await RaffleEntries.AddAsync(db, draw.Id, three.Id, 1, server.Clock.Now, CancellationToken.None);
+                return (await RaffleDraws.DrawIfDueAsync(db, draw, server.Clock.Now, random, CancellationToken.None)).WinnerPlayerId;
+            });
+            wins += winner == one.Id ? 1 : 0;
+        }
+
+        Assert.InRange(wins / (double)draws, 0.20, 0.30);
+        Assert.Equal(draws * 100L, (await server.BalancesAsync(one)).CashCents + (await server.BalancesAsync(three)).CashCents);
+    }
 }

@@ -28,10 +28,19 @@ public sealed class TestServer : IAsyncDisposable
 
     public static async Task<TestServer> StartAsync(IDictionary<string, string?>? settings = null, string? secret = TestSecret, string? dataDir = null)
     {
+        var ownDir = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("kivo-server-test-").FullName;
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 14, 15, 9, 26, TimeSpan.Zero));
-        var host = await StartHostAsync(dataDir, clock, settings, secret);
-        return new TestServer(host, dataDir, clock);
+        try
+        {
+            var host = await StartHostAsync(dataDir, clock, settings, secret);
+            return new TestServer(host, dataDir, clock);
+        }
+        catch when (ownDir)
+        {
+            Directory.Delete(dataDir, recursive: true);
+            throw;
+        }
     }
 
     /// <summary>Stops the server and starts a new one on the same data directory.</summary>

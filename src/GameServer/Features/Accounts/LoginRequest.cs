@@ -6,7 +6,7 @@ public sealed record LoginRequest(AccountType AccountType, string AccountId, str
     : IKivoRequest<LoginRequest>
 {
     public const int MaxIdLength = 128;
-    public const int MaxNameLength = 64;
+    public const int MaxNameLength = 128;
     public const int MaxAvatarLength = 2048;
 
     public static LoginRequest Read(KivoParams parameters)

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Kivo.GameServer.Envelope;
 using Kivo.GameServer.Features.Draws;
 using Kivo.GameServer.Features.GameKit;
@@ -34,28 +35,39 @@ public sealed partial class LottoFeature
             return KivoResult.OutOfStock("lotto sales are closed until the draw");
 
         var drawTime = LottoSalesWindow.DrawFor(options, call.Now).ToUnixTimeSeconds();
-        var ticket = await call.WriteAsync(async db =>
+        try
+        {
+            return KivoResult.Json(await BuyTicketAsync(call, options, numbers!, drawTime).ConfigureAwait(false));
+        }
+        catch (DbException e) when (e.SqlState == "23505")
+        {
+            // Two purchases of one player raced for the same slot on separate nodes (PostgreSQL).
+            throw KivoException.Conflict($"at most {options.MaxTicketsPerDraw} tickets per draw");
+        }
+    }
+
+    private static Task<ServerSelectNumberData> BuyTicketAsync(KivoCall call, LottoOptions options, LottoNumbers numbers, long drawTime) =>
+        call.WriteAsync(async db =>
         {
             await LottoDraws.EnsureAsync(db, drawTime, options, call.CancellationToken).ConfigureAwait(false);
             var held = await LottoTickets.CountAsync(db, call.PlayerId, drawTime, call.CancellationToken).ConfigureAwait(false);
             if (held >= options.MaxTicketsPerDraw)
                 throw KivoException.Conflict($"at most {options.MaxTicketsPerDraw} tickets per draw");
-            var id = await LottoTickets.InsertAsync(db, call.PlayerId, drawTime, (int)held + 1, numbers!, call.Now, call.CancellationToken).ConfigureAwait(false);
-            return new ServerSelectNumberData(id, drawTime, LottoSchema.Pending, 0, numbers!.ToString());
-        }).ConfigureAwait(false);
-        return KivoResult.Json(ticket);
-    }
+            var id = await LottoTickets.InsertAsync(db, call.PlayerId, drawTime, (int)held + 1, numbers, call.Now, call.CancellationToken).ConfigureAwait(false);
+            return new ServerSelectNumberData(id, drawTime, LottoSchema.Pending, 0, numbers.ToString());
+        });
 
     private static async Task<KivoResult> DrawAsync(KivoCall call)
     {
         var options = call.Options<LottoOptions>();
         var drawTime = call.Params.RequireInt64("date", 0, uint.MaxValue);
-        if (!options.Calendar.IsDrawTime(DateTimeOffset.FromUnixTimeSeconds(drawTime)))
+        var draw = await call.ReadAsync(db => LottoDraws.FindAsync(db, drawTime, call.CancellationToken)).ConfigureAwait(false);
+        // A stored draw stays answerable even after the draw time setting has changed.
+        if (draw is null && !options.Calendar.IsDrawTime(DateTimeOffset.FromUnixTimeSeconds(drawTime)))
             throw KivoException.NotFound("no lotto draw at that time");
         if (drawTime > call.Now.ToUnixTimeSeconds())
             throw KivoException.Conflict("the draw has not taken place yet");
 
-        var draw = await call.ReadAsync(db => LottoDraws.FindAsync(db, drawTime, call.CancellationToken)).ConfigureAwait(false);
         if (draw is not { IsDrawn: true })
         {
             // A draw nobody has run yet (the scheduler is between passes) is run now; the move is idempotent.

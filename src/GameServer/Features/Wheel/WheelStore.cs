@@ -22,14 +22,17 @@ public static class WheelStore
     public static async Task<long> FreeTurnsAsync(DbSession db, long playerId, DateTimeOffset now, WheelOptions options, CancellationToken cancellationToken)
     {
         var row = await db.QuerySingleAsync("SELECT free_turns, day FROM wheel_turns WHERE player_id = @p",
-            r => new StoredTurns(r.GetInt64(0), r.GetInt64(1)), cancellationToken, ("@p", playerId)).ConfigureAwait(false);
+            r => Tuple.Create(r.GetInt64(0), r.GetInt64(1)), cancellationToken, ("@p", playerId)).ConfigureAwait(false);
         var today = DailyAllowance.DayOf(now);
-        return row is null ? options.FreeTurnsPerDay : DailyAllowance.Refill(row.Turns, row.Day, today, options.FreeTurnsPerDay);
+        return row is null ? options.FreeTurnsPerDay : DailyAllowance.Refill(row.Item1, row.Item2, today, options.FreeTurnsPerDay);
     }
 
     /// <summary>Adds <paramref name="delta"/> to the free turns, never below zero, and returns the new count.</summary>
     public static async Task<long> ChangeAsync(DbSession db, long playerId, long delta, DateTimeOffset now, WheelOptions options, CancellationToken cancellationToken)
     {
+        // Touching the row first locks it on databases with row locks, so concurrent turns on
+        // other nodes read the count only after this change commits.
+        await db.ExecuteAsync("UPDATE wheel_turns SET day = day WHERE player_id = @p", cancellationToken, ("@p", playerId)).ConfigureAwait(false);
         var turns = Math.Max(0, await FreeTurnsAsync(db, playerId, now, options, cancellationToken).ConfigureAwait(false) + delta);
         await db.ExecuteAsync(
             "INSERT INTO wheel_turns (player_id, free_turns, day) VALUES (@p, @t, @d) " +
@@ -37,6 +40,4 @@ public static class WheelStore
             cancellationToken, ("@p", playerId), ("@t", turns), ("@d", DailyAllowance.DayOf(now))).ConfigureAwait(false);
         return turns;
     }
-
-    private sealed record StoredTurns(long Turns, long Day);
 }

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Kivo.Engine.Rendering;
+using Kivo.Engine.Ui;
+using RlColor = Raylib_cs.Color;
+
+namespace Kivo.Engine.Raylib.Drawing;
+
+internal sealed partial class CommandRenderer
+{
+    private void DrawImage(in DrawCommand c)
+    {
+        if (c.Color.A <= 0 || c.Rect.Width <= 0 || c.Rect.Height <= 0)
+            return;
+        bool radial = c.FillMethod == FillMethod.Radial360 && c.FillAmount < 1;
+        if (radial && c.FillAmount <= 0)
+            return;
+        SetTransform(in c);
+        var r = new RectF(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+        var tint = RaylibBackend.ToRl(c.Color);
+        Paint paint;
+        bool premultiplied = false;
+        if (c.Texture is null)
+        {
+            paint = painter.Atlas.Solid;
+        }
+        else
+        {
+            if (c.Texture.IsDisposed)
+                return;
+            uint id = backend.TextureIdOf(c.Texture, out premultiplied);
+            var uv = SourceUv(in c);
+            if (c.Border != Vector4.Zero && !c.CircleMask && !radial)
+            {
+                DrawSliced(in c, id, r, premultiplied ? Premultiply(tint) : tint, premultiplied);
+                return;
+            }
+            paint = Paint.Mapped(id, r, uv);
+        }
+        if (premultiplied)
+            tint = Premultiply(tint);
+        painter.PremultipliedSource = premultiplied;
+        if (radial)
+        {
+            int n = c.CircleMask
+                ? ShapePath.EllipsePie(painter.PathBuffer, r, c.FillAmount, c.FillOrigin, c.FillClockwise, painter.PixelsPerUnit)
+                : ShapePath.Pie(painter.PathBuffer, r, c.FillAmount, c.FillOrigin, c.FillClockwise);
+            painter.Fill(n, r.Center, in paint, tint);
+        }
+        else
+        {
+            float radius = c.CircleMask ? MathF.Min(r.W, r.H) * 0.5f : 0;
+            painter.RoundedRect(r, radius, 0, 1, in paint, tint, pad: false);
+        }
+        painter.PremultipliedSource = false;
+    }
+
+    private static Vector4 SourceUv(in DrawCommand c)
+    {
+        var t = c.Texture!;
+        var s = c.Source;
+        if (s.Width <= 0 || s.Height <= 0)
+            s = new Rect(0, 0, t.Width, t.Height);
+        return new Vector4(s.X / t.Width, s.Y / t.Height, s.Right / t.Width, s.Bottom / t.Height);
+    }
+
+    // 9-slice: corners keep their size (border × BorderScale), edges stretch one way, the centre both.
+    private void DrawSliced(in DrawCommand c, uint id, RectF r, RlColor tint, bool premultiplied)
+    {
+        var t = c.Texture!;
+        var s = c.Source.Width > 0 && c.Source.Height > 0 ? c.Source : new Rect(0, 0, t.Width, t.Height);
+        float k = c.BorderScale > 0 ? c.BorderScale : 1;
+        float l = c.Border.X * k, top = c.Border.Y * k, rt = c.Border.Z * k, b = c.Border.W * k;
+        // Borders wider than the box shrink together so they meet.
+        float fx = l + rt > r.W && l + rt > 0 ? r.W / (l + rt) : 1;
+        float fy = top + b > r.H && top + b > 0 ? r.H / (top + b) : 1;
+        l *= fx; rt *= fx; top *= fy; b *= fy;
+        Span<float> xs = [r.X, r.X + l, r.Right - rt, r.Right];
+        Span<float> ys = [r.Y, r.Y + top, r.Bottom - b, r.Bottom];
+        Span<float> us = [s.X / t.Width, (s.X + c.Border.X) / t.Width, (s.Right - c.Border.Z) / t.Width, s.Right / t.Width];
+        Span<float> vs = [s.Y / t.Height, (s.Y + c.Border.Y) / t.Height, (s.Bottom - c.Border.W) / t.Height, s.Bottom / t.Height];
+        painter.PremultipliedSource = premultiplied;
+        for (int j = 0; j < 3; j++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0)
+                    continue;
+                painter.Quad(id, new RectF(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]), new Vector4(us[i], vs[j], us[i + 1], vs[j + 1]), tint);
+            }
+        }
+        painter.PremultipliedSource = false;
+    }
+
+    private static RlColor Premultiply(RlColor c)
+    {
+        float a = c.A / 255f;
+        return new RlColor((byte)(c.R * a), (byte)(c.G * a), (byte)(c.B * a), c.A);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        var text = c.TextSpan;
+        if (text.IsEmpty || c.Color.A <= 0 || c.FontSize <= 0)
+            return;
+        SetTransform(in c);
+        var fonts = backend.Fonts;
+        fonts.Require(text);
+        var font = fonts.Get(c.Bold, Fonts.FontCache.Quantize(c.FontSize));
+        painter.Text(font, text, new Vector2(c.Rect.X, c.Rect.Y), c.FontSize, RaylibBackend.ToRl(c.Color));
+    }
+}

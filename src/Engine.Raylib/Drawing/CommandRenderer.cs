@@ -1,0 +1,170 @@
+using System.Numerics;
+using Kivo.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Kivo.Engine.Color;
+using EngineRect = Kivo.Engine.Rect;
+
+namespace Kivo.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Executes a <see cref="DrawList"/> with the painter: keeps the clip (scissor) and render
+/// target stacks and maps each command's box, rotation and paint onto painter calls.
+/// </summary>
+internal sealed partial class CommandRenderer
+{
+    private readonly RaylibBackend backend;
+    private readonly Painter painter;
+    private readonly Stack<Surface> surfaces = new();
+    private Surface surface;
+
+    public CommandRenderer(RaylibBackend backend, Painter painter)
+    {
+        this.backend = backend;
+        this.painter = painter;
+    }
+
+    /// <summary>Draws the list into the window's drawable area (the caller owns Begin/EndDrawing).</summary>
+    public void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight)
+    {
+        Rlgl.DisableBackfaceCulling();
+        surfaces.Clear();
+        surface = new Surface(null, windowWidth, windowHeight, new Vector2(box.X, box.Y), new EngineRect(0, 0, box.Width, box.Height));
+        painter.Batch.SetTarget(windowWidth, windowHeight, flipY: false);
+        ApplyScissor();
+        painter.Transform = Matrix3x2.CreateTranslation(surface.Offset);
+        painter.RoundedRect(new RectF(0, 0, box.Width, box.Height), 0, 0, 1, painter.Atlas.Solid, RaylibBackend.ToRl(list.ClearColor), pad: false);
+
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+            Execute(in commands[i]);
+
+        // A list that forgot a PopTarget must not leave the window's framebuffer unbound.
+        while (surfaces.Count > 0)
+            PopTarget();
+        painter.Batch.Flush();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Clears a render target outside the frame (new targets start transparent).</summary>
+    public void Clear(RaylibRenderTarget target, EngineColor color)
+    {
+        painter.Batch.Flush();
+        Rlgl.EnableFramebuffer(target.Handle.Id);
+        ClearBound(color);
+        Rlgl.DisableFramebuffer();
+    }
+
+    private void Execute(in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawCommandKind.Shape:
+                DrawShape(in c);
+                break;
+            case DrawCommandKind.Image:
+                DrawImage(in c);
+                break;
+            case DrawCommandKind.Text:
+                DrawText(in c);
+                break;
+            case DrawCommandKind.PushClip:
+                surface.ClipStack++;
+                SetClip(c.Rect);
+                break;
+            case DrawCommandKind.PopClip:
+                surface.ClipStack = Math.Max(0, surface.ClipStack - 1);
+                SetClip(c.HasClip ? c.Rect : surface.Full);
+                break;
+            case DrawCommandKind.PushTarget:
+                PushTarget(in c);
+                break;
+            case DrawCommandKind.PopTarget:
+                if (surfaces.Count > 0)
+                    PopTarget();
+                break;
+        }
+    }
+
+    private void SetTransform(in DrawCommand c)
+    {
+        var m = Matrix3x2.CreateTranslation(surface.Offset);
+        if (c.Rotation != 0)
+            m = Matrix3x2.CreateRotation(c.Rotation * (MathF.PI / 180f), c.Origin) * m;
+        painter.Transform = m;
+    }
+
+    private void SetClip(EngineRect rect)
+    {
+        painter.Batch.Flush();
+        surface.Clip = rect.Intersect(surface.Full);
+        ApplyScissor();
+    }
+
+    private void ApplyScissor()
+    {
+        var r = surface.Clip;
+        int x = (int)MathF.Floor(r.X + surface.Offset.X);
+        int y = (int)MathF.Floor(r.Y + surface.Offset.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.X + surface.Offset.X + r.Width) - x);
+        int h = Math.Max(0, (int)MathF.Ceiling(r.Y + surface.Offset.Y + r.Height) - y);
+        Rlgl.EnableScissorTest();
+        // GL counts scissor rows from the bottom; targets are drawn y-up so rows match already.
+        Rlgl.Scissor(x, surface.Target is null ? surface.Height - (y + h) : y, w, h);
+    }
+
+    private void PushTarget(in DrawCommand c)
+    {
+        if (c.Target is not RaylibRenderTarget target || target.IsDisposed)
+        {
+            Log.Warn($"draw list pushes a target the Raylib backend does not own: {c.Target}");
+            // Draw nothing until the matching pop: an off-screen surface with an empty clip.
+            painter.Batch.Flush();
+            surfaces.Push(surface);
+            surface = surface with { Clip = default, ClipStack = 0 };
+            ApplyScissor();
+            return;
+        }
+        painter.Batch.Flush();
+        surfaces.Push(surface);
+        var full = new EngineRect(0, 0, target.Width, target.Height);
+        surface = new Surface(target, target.Width, target.Height, Vector2.Zero, full);
+        Bind(surface);
+        if (c.ClearTarget)
+            ClearBound(c.Color);
+        ApplyScissor();
+    }
+
+    private void PopTarget()
+    {
+        painter.Batch.Flush();
+        surface = surfaces.Pop();
+        Bind(surface);
+        ApplyScissor();
+    }
+
+    private void Bind(Surface s)
+    {
+        if (s.Target is null)
+            Rlgl.DisableFramebuffer();
+        else
+            Rlgl.EnableFramebuffer(s.Target.Handle.Id);
+        Rlgl.Viewport(0, 0, s.Width, s.Height);
+        painter.Batch.SetTarget(s.Width, s.Height, flipY: s.Target is not null);
+    }
+
+    private static void ClearBound(EngineColor color)
+    {
+        Rlgl.DisableScissorTest();
+        var c = RaylibBackend.ToRl(color);
+        // Targets hold premultiplied colour.
+        float a = c.A / 255f;
+        Rlgl.ClearColor((byte)(c.R * a), (byte)(c.G * a), (byte)(c.B * a), c.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private record struct Surface(RaylibRenderTarget? Target, int Width, int Height, Vector2 Offset, EngineRect Full)
+    {
+        public EngineRect Clip = Full;
+        public int ClipStack;
+    }
+}

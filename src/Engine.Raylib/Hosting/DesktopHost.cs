@@ -1,0 +1,136 @@
+using Kivo.Engine.Raylib;
+
+namespace Kivo.Engine.Hosting;
+
+/// <summary>
+/// The desktop game: a Raylib window, real clocks, and the frame loop until the window closes
+/// (or, for screenshots and CI, until a set amount of frame time has run).
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>Stored settings naming TrueType files for regular and bold text.</summary>
+    public const string FontSetting = "FontPath";
+    public const string BoldFontSetting = "FontPathBold";
+
+    private const int MaxFailedFramesInARow = 120;
+    private readonly DesktopHostOptions options;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        this.options = options ?? new DesktopHostOptions();
+        Backend = new RaylibBackend(new RaylibBackendOptions
+        {
+            Width = this.options.Width,
+            Height = this.options.Height,
+            Title = this.options.Title,
+            Audio = this.options.Audio,
+            VSync = this.options.VSync,
+            TargetFps = this.options.TargetFps,
+        });
+        try
+        {
+            Runtime = new Runtime(new RuntimeOptions
+            {
+                Backend = Backend,
+                DataDirectory = this.options.DataDirectory,
+                ProcessWideLog = true,
+            });
+        }
+        catch
+        {
+            Backend.Dispose();
+            throw;
+        }
+        string? regular = this.options.FontPath ?? Setting(FontSetting);
+        string? bold = this.options.BoldFontPath ?? Setting(BoldFontSetting) ?? regular;
+        if (regular is not null || bold is not null)
+            Backend.SetFonts(regular, bold);
+    }
+
+    public RaylibBackend Backend { get; }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Runs onStart, then frames until the window closes or the quit time passes. Returns the exit code.</summary>
+    public int Run(Action<Runtime> onStart)
+    {
+        ArgumentNullException.ThrowIfNull(onStart);
+        onStart(Runtime);
+        double elapsed = 0;
+        int failedInARow = 0;
+        while (!Backend.WindowShouldClose)
+        {
+            if (!Frame(ref failedInARow))
+                return 1;
+            elapsed += Runtime.Time.UnscaledDeltaTime;
+            if (options.QuitAfterSeconds is double limit && elapsed >= limit)
+                return Finish();
+        }
+        return 0;
+    }
+
+    private bool Frame(ref int failedInARow)
+    {
+        try
+        {
+            Runtime.Tick();
+            failedInARow = 0;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, "frame failed");
+            if (++failedInARow < MaxFailedFramesInARow)
+                return true;
+            Log.Error($"giving up after {failedInARow} failed frames in a row");
+            return false;
+        }
+    }
+
+    // The frame just drawn is captured with the next one, which renders the same scene.
+    private int Finish()
+    {
+        if (options.ScreenshotPath is not string path)
+            return 0;
+        bool saved = false;
+        Exception? failure = null;
+        var area = Backend.ScreenSize;
+        Backend.CaptureScreen(new Rect(0, 0, area.X, area.Y), t =>
+        {
+            try
+            {
+                Backend.SavePng(t, path);
+                saved = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e;
+            }
+            finally
+            {
+                t.Dispose();
+            }
+        });
+        int failed = 0;
+        Frame(ref failed);
+        if (saved)
+        {
+            Log.Info($"screenshot saved to {Path.GetFullPath(path)}");
+            return 0;
+        }
+        Log.Error($"could not save the screenshot to {path}: {failure?.Message ?? "no frame was captured"}");
+        return 1;
+    }
+
+    private string? Setting(string key)
+    {
+        string value = Runtime.Settings.GetString(key, "");
+        return string.IsNullOrWhiteSpace(value) ? null : value;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Backend.Dispose();
+    }
+}

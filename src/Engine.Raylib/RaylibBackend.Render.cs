@@ -1,0 +1,93 @@
+using Kivo.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kivo.Engine.Raylib;
+
+public sealed unsafe partial class RaylibBackend
+{
+    private readonly List<(Rect Rect, Action<Texture> Done)> captures = [];
+    private readonly List<(Texture Texture, Action<Texture> Done)> captured = [];
+
+    public void CaptureScreen(Rect screenRect, Action<Texture> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        captures.Add((screenRect, done));
+    }
+
+    /// <summary>Draws the frame, presents it and polls window events (paced to the target FPS).</summary>
+    public void Render(DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        UpdateAudio();
+        int windowW = Rl.GetRenderWidth(), windowH = Rl.GetRenderHeight();
+        var box = letterbox;
+        Rl.BeginDrawing();
+        Rl.ClearBackground(ToRl(BarColor));
+        painter.Batch.DrawCalls = 0;
+        renderer.DrawFrame(list, box, windowW, windowH);
+        LastDrawCalls = painter.Batch.DrawCalls;
+        if (captures.Count > 0)
+            TakeCaptures(box, windowW, windowH);
+        Rl.EndDrawing();
+        // The frame is on screen; hand out the captures only now, so a callback that draws or
+        // captures again starts from a finished frame.
+        if (captured.Count > 0)
+        {
+            foreach (var (texture, done) in captured)
+            {
+                try
+                {
+                    done(texture);
+                }
+                catch (Exception e)
+                {
+                    Log.Error(e, "screen capture callback failed");
+                }
+            }
+            captured.Clear();
+        }
+        UpdateLetterbox();
+    }
+
+    // Reads the back buffer before it is swapped: whole rows of the window, cropped per request.
+    private void TakeCaptures(Letterbox box, int windowW, int windowH)
+    {
+        byte* data = Rlgl.ReadScreenPixels(windowW, windowH);
+        if (data is null)
+        {
+            Log.Error("screen capture failed: the back buffer could not be read");
+            captures.Clear();
+            return;
+        }
+        try
+        {
+            var screen = new ReadOnlySpan<Color32>(data, windowW * windowH);
+            foreach (var (rect, done) in captures)
+            {
+                var area = new Rect(0, 0, box.Width, box.Height).Intersect(rect);
+                int x0 = (int)MathF.Round(area.X), y0 = (int)MathF.Round(area.Y);
+                int w = Math.Max(1, (int)MathF.Round(area.Width)), h = Math.Max(1, (int)MathF.Round(area.Height));
+                var pixels = new Color32[w * h];
+                for (int y = 0; y < h; y++)
+                {
+                    int sy = Math.Clamp(box.Y + y0 + y, 0, windowH - 1);
+                    for (int x = 0; x < w; x++)
+                    {
+                        int sx = Math.Clamp(box.X + x0 + x, 0, windowW - 1);
+                        var p = screen[sy * windowW + sx];
+                        p.A = 255;
+                        pixels[y * w + x] = p;
+                    }
+                }
+                captured.Add((CreateTexture(w, h, pixels, "capture"), done));
+            }
+        }
+        finally
+        {
+            Rl.MemFree(data);
+            captures.Clear();
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Kivo.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kivo.Engine.Raylib;
+
+public sealed unsafe partial class RaylibBackend
+{
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels, string? debugName = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (!pixels.IsEmpty && pixels.Length != width * height)
+            throw new ArgumentException($"{pixels.Length} pixels given for a {width}x{height} texture", nameof(pixels));
+        Color32[]? blank = pixels.IsEmpty ? new Color32[width * height] : null;
+        ReadOnlySpan<Color32> data = blank ?? pixels;
+        Texture2D handle;
+        fixed (Color32* p = data)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            handle = Rl.LoadTextureFromImage(image);
+        }
+        if (handle.Id == 0)
+            throw new InvalidOperationException($"the GPU refused a {width}x{height} texture");
+        Rl.SetTextureFilter(handle, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(handle, TextureWrap.Clamp);
+        return new RaylibTexture(this, handle, debugName);
+    }
+
+    public void UpdateTexture(Texture texture, int x, int y, int width, int height, ReadOnlySpan<Color32> pixels)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > texture.Width || y + height > texture.Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"region {x},{y} {width}x{height} lies outside {texture}");
+        if (pixels.Length < width * height)
+            throw new ArgumentException($"{pixels.Length} pixels given for a {width}x{height} region", nameof(pixels));
+        if (width == 0 || height == 0)
+            return;
+        // Queued draws must see the old pixels.
+        painter.Batch.Flush();
+        uint id = TextureIdOf(texture, out _);
+        fixed (Color32* p = pixels)
+            Rlgl.UpdateTexture(id, x, y, width, height, PixelFormat.UncompressedR8G8B8A8, p);
+        texture.Version++;
+    }
+
+    public Color32[] ReadPixels(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        painter.Batch.Flush();
+        uint id = TextureIdOf(texture, out bool premultiplied);
+        var result = new Color32[texture.Width * texture.Height];
+        void* data = Rlgl.ReadTexturePixels(id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (data is null)
+            throw new InvalidOperationException($"could not read back {texture}");
+        try
+        {
+            new ReadOnlySpan<Color32>(data, result.Length).CopyTo(result);
+        }
+        finally
+        {
+            Rl.MemFree(data);
+        }
+        if (premultiplied)
+            Unpremultiply(result);
+        return result;
+    }
+
+    public RenderTarget CreateRenderTarget(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var handle = Rl.LoadRenderTexture(width, height);
+        if (handle.Id == 0)
+            throw new InvalidOperationException($"the GPU refused a {width}x{height} render target");
+        Rl.SetTextureFilter(handle.Texture, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(handle.Texture, TextureWrap.Clamp);
+        var target = new RaylibRenderTarget(this, handle);
+        renderer.Clear(target, Engine.Color.Clear);
+        return target;
+    }
+
+    public void SavePng(Texture texture, string path)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var pixels = ReadPixels(texture);
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null)
+            Directory.CreateDirectory(dir);
+        PngWriter.Write(path, texture.Width, texture.Height, pixels);
+    }
+
+    internal uint TextureIdOf(Texture texture, out bool premultiplied)
+    {
+        ObjectDisposedException.ThrowIf(texture.IsDisposed, texture);
+        switch (texture)
+        {
+            case RaylibTexture t:
+                premultiplied = false;
+                return t.Handle.Id;
+            case RaylibRenderTarget r:
+                premultiplied = true;
+                return r.Handle.Texture.Id;
+            default:
+                throw new ArgumentException($"{texture} does not belong to the Raylib backend", nameof(texture));
+        }
+    }
+
+    internal void Release(RaylibTexture texture)
+    {
+        if (disposed)
+            return;
+        painter.Batch.Flush();
+        Rl.UnloadTexture(texture.Handle);
+    }
+
+    internal void Release(RaylibRenderTarget target)
+    {
+        if (disposed)
+            return;
+        painter.Batch.Flush();
+        Rl.UnloadRenderTexture(target.Handle);
+    }
+
+    private static void Unpremultiply(Color32[] pixels)
+    {
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            ref var p = ref pixels[i];
+            if (p.A is 0 or 255)
+                continue;
+            p.R = (byte)Math.Min(255, (p.R * 255 + p.A / 2) / p.A);
+            p.G = (byte)Math.Min(255, (p.G * 255 + p.A / 2) / p.A);
+            p.B = (byte)Math.Min(255, (p.B * 255 + p.A / 2) / p.A);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Kivo.Engine.Raylib;
+
+/// <summary>How the window is opened.</summary>
+public sealed class RaylibBackendOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Kivo";
+
+    public bool Resizable { get; init; } = true;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frames per second the loop is paced to; 0 = as fast as possible (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Open the audio device (a missing device is not an error either way).</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>TrueType files to use instead of fontconfig's choice.</summary>
+    public string? FontPath { get; init; }
+
+    public string? BoldFontPath { get; init; }
+
+    /// <summary>Hidden windows still render (tests, benchmarks).</summary>
+    public bool Hidden { get; init; }
+}

@@ -1,0 +1,9 @@
+namespace Kivo.Engine.Tweening;
+
+internal enum TweenState
+{
+    Waiting,
+    Playing,
+    Completed,
+    Killed,
+}

@@ -1,0 +1,8 @@
+namespace Glimmer.Scratcher;
+
+/// <summary>Odds of the consolation cells: coin bands by coin balance, cash bands by cash balance.</summary>
+public sealed class ScratcherConsalutionRateComponent
+{
+    public List<RateData> coinRates = new();
+    public List<RateData> cashRates = new();
+}
