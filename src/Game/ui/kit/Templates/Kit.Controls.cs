@@ -69,7 +69,7 @@ public static partial class Kit
     }
 
     /// <summary>A countdown chip: dark pill with a clock and the remaining time (see <see cref="KitCountdown.Format"/>).</summary>
-    public static Text Countdown(Node parent, string name, string value = "00:00", float width = 200, float height = 52)
+    public static KitChip Countdown(Node parent, string name, string value = "00:00", float width = 200, float height = 52)
     {
         var root = KitLayout.Child(parent, name, KitLayout.Center, 0, 0, width, height);
         var s = AddShape(root, ShapeKind.RoundedRect, Color.White, height / 2,
@@ -78,6 +78,6 @@ public static partial class Kit
         s.StrokeColor = new Color(1, 1, 1, 0.22f);
         Icon(root, "Clock", "clock", height * 0.75f, KitLayout.Left, 6, 0);
         var area = KitLayout.Fill(root, "TimeArea", height * 0.85f, 0, height * 0.35f, 0);
-        return Label(area, "Time", value, KitType.Counter with { Size = height * 0.5f }, KitPalette.GoldLight, shadow: true);
+        return new KitChip(root, Label(area, "Time", value, KitType.Counter with { Size = height * 0.5f }, KitPalette.GoldLight, shadow: true));
     }
 }

@@ -14,7 +14,8 @@ public static partial class Kit
     /// its corner, a body area and one or two buttons (primary right, secondary left).
     /// </summary>
     public static KitPopup Popup(Node parent, string name, string title, float bodyHeight, string primaryLabel,
-        string? secondaryLabel = null, KitButtonStyle primaryStyle = KitButtonStyle.Primary, KitPopMotion? motion = null)
+        string? secondaryLabel = null, KitButtonStyle primaryStyle = KitButtonStyle.Primary, KitPopMotion? motion = null,
+        KitButtonStyle secondaryStyle = KitButtonStyle.Plain)
     {
         var root = KitLayout.Fill(parent, name);
         var scrim = KitLayout.Fill(root, "Scrim");
@@ -45,7 +46,7 @@ public static partial class Kit
         if (secondaryLabel != null)
         {
             var w = (PopupWidth - 2 * KitSpace.L - KitSpace.S) / 2;
-            secondary = PillButton(buttons, "secondaryBtn", secondaryLabel, KitButtonStyle.Plain, w, KitSpace.ButtonHeight);
+            secondary = PillButton(buttons, "secondaryBtn", secondaryLabel, secondaryStyle, w, KitSpace.ButtonHeight);
             secondary.Node.Place(KitLayout.Left, 0, 0, w, KitSpace.ButtonHeight);
             primary = PillButton(buttons, "primaryBtn", primaryLabel, primaryStyle, w, KitSpace.ButtonHeight);
             primary.Node.Place(KitLayout.Right, 0, 0, w, KitSpace.ButtonHeight);

@@ -84,5 +84,6 @@ public static partial class Kit
     public static Image Icon(Node parent, string name, string icon, float size = KitSpace.IconSize, Vector2? anchor = null, float x = 0, float y = 0) =>
         Picture(parent, name, KitArt.Icon(icon), size, anchor, x, y);
 
-    private static Sprite? LoadSprite(string path) => KitPending.LoadSprite(path);
+    private static Sprite? LoadSprite(string path) =>
+        Runtime.HasCurrent ? Runtime.Current.Resources.LoadSprite(path) : null;
 }
