@@ -35,9 +35,6 @@ public sealed partial class HeadlessHost : IDisposable
             LogToConsole = options.LogToConsole,
         });
         Runtime.LogScope.CollectErrors = failOnErrors;
-
-        // Awaits started by the test before its first step resume in the frame loop too.
-        Runtime.MainThread.Install();
     }
 
     public Runtime Runtime { get; }

@@ -145,6 +145,7 @@ public sealed partial class Runtime : IDisposable
         }
 
         IsDisposed = true;
+        DestroyAllNodes();
         try
         {
             ownedSettings?.Dispose();
@@ -163,6 +164,22 @@ public sealed partial class Runtime : IDisposable
         }
 
         Log.ClearProcessScope(logScope);
+    }
+
+    /// <summary>Ends every view on shutdown, so OnDestroy runs and bound subscriptions and tweens end.</summary>
+    private void DestroyAllNodes()
+    {
+        foreach (var root in Scenes.Roots)
+        {
+            try
+            {
+                root.DestroyNow();
+            }
+            catch (Exception e)
+            {
+                Log.Error(e, $"destroying '{root.Name}' on shutdown failed");
+            }
+        }
     }
 
     private static string? PrepareLogFile(string dataDirectory)

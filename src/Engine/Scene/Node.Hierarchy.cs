@@ -14,7 +14,10 @@ public sealed partial class Node
 
     public void SetAsFirstSibling() => MoveToIndex(0);
 
-    /// <summary>Moves the node under <paramref name="parent"/> (null = a root of the active scene).</summary>
+    /// <summary>
+    /// Moves the node under <paramref name="parent"/> (null = a root of the active scene), at the
+    /// given sibling index or last. Anchors and offsets are kept, so it lays out in the new parent.
+    /// </summary>
     public void SetParent(Node? parent, int siblingIndex = -1)
     {
         ThrowIfDestroyed();

@@ -106,6 +106,11 @@ public sealed partial class JsonSettingsStore
         {
             AtomicFile.WriteAllText(FilePath, json);
             lastWriteFailed = false;
+            if (failureReported)
+            {
+                failureReported = false;
+                Log.Info($"Stored settings: {FilePath} written again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -115,8 +120,12 @@ public sealed partial class JsonSettingsStore
                 lastWriteFailed = true;
             }
 
-            // Kept in memory and retried on the next change or Save.
-            Log.Error(e, $"Stored settings: cannot write {FilePath}");
+            // Kept in memory and retried on the next change or Save; reported once per outage.
+            if (!failureReported)
+            {
+                failureReported = true;
+                Log.Error(e, $"Stored settings: cannot write {FilePath}; changes are kept in memory and retried");
+            }
         }
     }
 }

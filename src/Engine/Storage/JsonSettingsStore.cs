@@ -16,6 +16,7 @@ public sealed partial class JsonSettingsStore : IStoredSettings, IDisposable
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private bool dirty;
     private bool lastWriteFailed;
+    private bool failureReported;
 
     public JsonSettingsStore(string dataDirectory, IWallClock? wallClock = null)
     {

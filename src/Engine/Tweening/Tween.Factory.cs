@@ -21,6 +21,10 @@ public abstract partial class Tween
         return Start(new Sequence(owner));
     }
 
+    /// <summary>Runs <paramref name="callback"/> after <paramref name="seconds"/>, unless the owner dies first.</summary>
+    public static Sequence DelayedCall(float seconds, Action callback, Node owner) =>
+        Sequence(owner).AppendInterval(seconds).AppendCallback(callback);
+
     private static T Start<T>(T tween) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween.Owner, "owner");

@@ -1,11 +1,11 @@
-using System.Runtime.CompilerServices;
-
 namespace Kivo.Engine.Tweening;
 
 /// <summary>
 /// An animation over time, bound to the node that owns it and killed with it. Configure it
 /// fluently (<c>SetEase</c>, <c>SetDelay</c>, <c>SetLoops</c>…) in the frame it is created;
-/// it starts in that frame's tween step. Awaiting it completes on finish or on kill.
+/// it starts in that frame's tween step. <c>await tween.AsTask()</c> completes on finish or on
+/// kill. (A tween is deliberately not awaitable itself: starting one without waiting, the
+/// usual case, would then be warning CS4014 in every async method.)
 /// </summary>
 public abstract partial class Tween
 {
@@ -99,8 +99,6 @@ public abstract partial class Tween
         done ??= new TaskCompletionSource();
         return done.Task;
     }
-
-    public TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();
 
     internal void ApplyDelay(float seconds)
     {

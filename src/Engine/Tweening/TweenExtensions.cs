@@ -21,6 +21,10 @@ public static class TweenExtensions
     public static Tween TweenScale(this RectTransform rect, float to, float duration) =>
         rect.TweenScale(new Vector2(to), duration);
 
+    /// <summary>Resizes through <see cref="RectTransform.SizeDelta"/> (the size itself when the anchors meet).</summary>
+    public static Tween TweenSize(this RectTransform rect, Vector2 to, float duration) =>
+        Tween.To(() => rect.SizeDelta, v => rect.SizeDelta = v, to, duration, rect.Node);
+
     /// <summary>Turns to <paramref name="degrees"/> without wrapping, so 720 spins twice.</summary>
     public static Tween TweenRotation(this RectTransform rect, float degrees, float duration) =>
         Tween.To(() => rect.RotationZ, r => rect.RotationZ = r, degrees, duration, rect.Node);
@@ -30,6 +34,10 @@ public static class TweenExtensions
 
     public static Tween TweenAlpha(this Graphic graphic, float to, float duration) =>
         Tween.To(() => graphic.Alpha, a => graphic.Alpha = Math.Clamp(a, 0, 1), to, duration, graphic.Node);
+
+    /// <summary>Progress bars and radial timers.</summary>
+    public static Tween TweenFillAmount(this Image image, float to, float duration) =>
+        Tween.To(() => image.FillAmount, f => image.FillAmount = Math.Clamp(f, 0, 1), to, duration, image.Node);
 
     public static Tween TweenAlpha(this CanvasGroup group, float to, float duration) =>
         Tween.To(() => group.Alpha, a => group.Alpha = Math.Clamp(a, 0, 1), to, duration, group.Node);

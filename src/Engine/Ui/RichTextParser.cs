@@ -4,7 +4,8 @@ using System.Text;
 namespace Kivo.Engine.Ui;
 
 /// <summary>
-/// Splits rich text into plain text plus style spans. Known tags: &lt;color=#RRGGBB[AA]&gt;,
+/// Splits rich text into plain text plus style spans. Known tags: &lt;color=#RRGGBB[AA]&gt; (or a
+/// basic colour name),
 /// &lt;size=n&gt;, &lt;b&gt;, &lt;sub&gt; (and &lt;i&gt;, which is dropped: the fonts have no italics).
 /// Anything else, or a tag that does not parse, stays as literal text.
 /// </summary>
@@ -99,7 +100,7 @@ internal static class RichTextParser
     {
         switch (kind)
         {
-            case 1 when Color.TryParseHex(arg.Trim().Trim('"'), out var c):
+            case 1 when Color.TryParseHex(arg.Trim().Trim('"'), out var c) || TryNamed(arg.Trim().Trim('"'), out c):
                 s.HasColor = true;
                 s.Color = c;
                 return true;
@@ -118,6 +119,27 @@ internal static class RichTextParser
                 return false;
         }
     }
+
+    private static bool TryNamed(ReadOnlySpan<char> name, out Color c)
+    {
+        foreach (var (n, hex) in Named)
+        {
+            if (name.Equals(n, StringComparison.OrdinalIgnoreCase))
+            {
+                return Color.TryParseHex(hex, out c);
+            }
+        }
+
+        c = default;
+        return false;
+    }
+
+    private static readonly (string Name, string Hex)[] Named =
+    [
+        ("white", "#FFFFFF"), ("black", "#000000"), ("red", "#FF0000"), ("green", "#00FF00"), ("blue", "#0000FF"),
+        ("yellow", "#FFFF00"), ("orange", "#FFA500"), ("purple", "#A020F0"), ("grey", "#808080"), ("gray", "#808080"),
+        ("cyan", "#00FFFF"), ("magenta", "#FF00FF"),
+    ];
 
     /// <summary>Recognises a tag at <paramref name="at"/>: kind 1 color, 2 size, 3 b, 4 sub, 5 i.</summary>
     private static bool TryTag(string s, int at, out int end, out byte kind, out bool closing, out ReadOnlySpan<char> arg)

@@ -19,8 +19,6 @@ public sealed partial class Text : Graphic
     private float lineSpacing = 1;
     private float minFontSize = 10;
 
-    public Text() => RaycastTarget = false;
-
     public string Value
     {
         get => value;

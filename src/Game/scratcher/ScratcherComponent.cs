@@ -1,7 +1,9 @@
+using Glimmer.Utils;
+
 namespace Glimmer.Scratcher;
 
 /// <summary>The scratch tab's persistent state: supply counters, the card on screen and the first-run cards.</summary>
-public sealed class ScratcherComponent
+public sealed class ScratcherComponent : DataAsset
 {
     public CountData countData = new();
     /// <summary>Reused from card to card; generation overwrites its fields.</summary>

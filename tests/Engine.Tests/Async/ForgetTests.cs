@@ -22,6 +22,7 @@ public sealed class ForgetTests : IDisposable
     public void A_failure_of_forgotten_work_is_logged_when_it_happens()
     {
         using var expected = TestLog.Expect(marker);
+        rt.Step(); // the first frame makes the test thread the game thread
         Fail().Forget();
         Assert.Empty(errors);
 

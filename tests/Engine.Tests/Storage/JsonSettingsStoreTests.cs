@@ -124,6 +124,26 @@ public class JsonSettingsStoreTests
     }
 
     [Fact]
+    public void A_failed_write_keeps_the_changes_and_a_later_save_writes_them()
+    {
+        using var dir = new ScratchDirectory();
+        Directory.CreateDirectory(dir.File("prefs.json")); // something in the way of the file
+        var store = new JsonSettingsStore(dir.Path, clock);
+        store.SetInt("HasRate", 1);
+
+        store.Save();
+        store.FlushIfDirty();
+
+        Assert.True(store.IsDirty);
+        Assert.Equal(1, store.GetInt("HasRate"));
+        Directory.Delete(dir.File("prefs.json"));
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(1, new JsonSettingsStore(dir.Path, clock).GetInt("HasRate"));
+        Assert.Single(Directory.GetFiles(dir.Path));
+    }
+
+    [Fact]
     public void Atomic_write_replaces_the_whole_file()
     {
         using var dir = new ScratchDirectory();

@@ -103,6 +103,23 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_delayed_call_runs_once_on_time_and_not_after_its_owner_dies()
+    {
+        var node = new Node("n");
+        var other = new Node("other");
+        var calls = 0;
+        var lost = 0;
+        Tween.DelayedCall(0.5f, () => calls++, node);
+        Tween.DelayedCall(0.5f, () => lost++, other);
+        other.Destroy();
+
+        rt.Step(29);
+        Assert.Equal(0, calls);
+        rt.Step(60);
+        Assert.Equal((1, 0), (calls, lost));
+    }
+
+    [Fact]
     public void A_started_sequence_or_a_used_tween_cannot_be_changed()
     {
         var node = new Node("n");

@@ -174,6 +174,26 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Awaiting_a_tween_resumes_in_the_frame_it_ends()
+    {
+        var node = new Node("box");
+        long resumedAt = -1;
+        async Task Play()
+        {
+            await node.Rect.TweenScale(2, 0.5f).AsTask();
+            resumedAt = rt.Runtime.Time.FrameCount;
+        }
+
+        rt.Step(); // the first frame makes the test thread the game thread
+        var task = Play();
+        rt.Step(29);
+        Assert.Equal(-1, resumedAt);
+        rt.Step();
+        Assert.Equal(31, resumedAt);
+        Assert.True(task.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void KillTweens_kills_only_that_nodes_tweens()
     {
         var a = new Node("a");

@@ -58,4 +58,24 @@ public sealed class MixedSessionTests
             await Task.Delay(20);
         Assert.Equal(100, cash);
     }
+
+    [Fact]
+    public async Task Tickets_free_turns_and_redemptions_survive_a_restart()
+    {
+        await using var server = await GameServerFixture.StartAsync();
+        var player = await server.Client.LoginAsync("restart");
+        await server.GiveCoinsAsync(player, 300_000);
+        (await server.Client.LottoBuy(player, "1,2,3,4,5,6")).EnsureOk();
+        (await server.Client.RaffleBuy(player, 1, 1, "4")).EnsureOk();
+        (await server.Client.Record("/kivo/turntable/turn", player, ("delta", 5))).EnsureOk();
+        var code = (await server.Client.Property("/kivo/reward/claim", player, ("playerId", player.IdText), ("rewardType", "4"))).EnsureOk()
+            .Json.GetProperty("rewardKey").GetString();
+
+        await server.RestartAsync(new Dictionary<string, string?> { ["Draws:Enabled"] = "false" });
+        Assert.Equal("1,2,3,4,5,6", (await server.Client.LottoRecord(player)).EnsureOk().Json.GetProperty("data")[0].GetProperty("number").GetString());
+        Assert.Equal(4, (await server.Client.Record("/kivo/raffle/record", player)).EnsureOk().Json.GetProperty("data")[0].GetProperty("amount").GetInt32());
+        Assert.Equal(6, (await server.Client.Record("/kivo/turntable/info", player)).EnsureOk().Json.GetProperty("freeTurns").GetInt32());
+        Assert.Equal(code, (await server.Client.Property("/kivo/reward/rewards", player, ("playerId", player.IdText))).EnsureOk()
+            .Json.GetProperty("data")[0].GetProperty("rewardKey").GetString());
+    }
 }

@@ -1,0 +1,66 @@
+using Kivo.Engine;
+using Newtonsoft.Json;
+using Orin.SystemUtils;
+
+namespace Glimmer.Utils;
+
+public sealed partial class DataAssetSystem
+{
+    /// <summary>
+    /// Restores a record from its save file. A missing file is created empty; an empty file
+    /// leaves the record as it is; a file that does not unscramble to a valid record is moved
+    /// aside (logged) and the record keeps its values. Members absent from the file keep theirs.
+    /// </summary>
+    public void LoadScriptableData(DataAsset record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var file = SystemUtil.GetSavingFilePath(record.name, record.GetType());
+        if (!File.Exists(file))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, []);
+            return;
+        }
+        string scrambled;
+        try
+        {
+            scrambled = SaveFileText.Read(file);
+        }
+        catch (IOException e)
+        {
+            Log.Warn($"Save file {file} could not be read ({e.Message}); {record.name} keeps its values");
+            return;
+        }
+        if (scrambled.Length == 0)
+            return;
+        var json = EncryptorDecryptor.EncryptDecrypt(scrambled);
+        try
+        {
+            // Fill a scratch copy first so a file that breaks half-way leaves the record untouched.
+            DataAssetJson.Populate(json, DataAssetJson.Clone(record, record.name));
+        }
+        catch (JsonException e)
+        {
+            MoveAside(file, record, e);
+            return;
+        }
+        DataAssetJson.Populate(json, record);
+    }
+
+    private static void MoveAside(string file, DataAsset record, Exception reason)
+    {
+        var stamp = Runtime.Current.Time.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{file}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(aside); n++)
+            aside = $"{file}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(file, aside);
+            Log.Warn($"Save file {file} is not a valid {record.GetType().Name} ({reason.Message}); moved to {aside}, {record.name} keeps its values");
+        }
+        catch (IOException e)
+        {
+            Log.Warn($"Save file {file} is not a valid {record.GetType().Name} and could not be moved aside ({e.Message}); {record.name} keeps its values");
+        }
+    }
+}

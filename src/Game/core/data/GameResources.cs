@@ -1,0 +1,15 @@
+using Kivo.Engine.Resources;
+using LanguageSystem;
+
+namespace Glimmer.Utils;
+
+/// <summary>Registers what the game ships with a resource registry.</summary>
+public static class GameResources
+{
+    public static void Register(ResourceRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        GameDataRoots.Register(registry);
+        LanguagePanelTemplate.Register(registry);
+    }
+}

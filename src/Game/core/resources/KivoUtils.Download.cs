@@ -1,0 +1,52 @@
+using Kivo.Engine;
+using Kivo.Engine.Rendering;
+
+namespace Glimmer.Utils;
+
+public static partial class KivoUtils
+{
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20) };
+
+    /// <summary>
+    /// The picture of an avatar reference: a built-in avatar for a number, else the picture
+    /// downloaded from the Base64-encoded address. Any failure shows built-in avatar "1";
+    /// cancelling ends the operation as cancelled.
+    /// </summary>
+    public static async Task<Sprite?> GetPlayerAvatarSprite(string url, CancellationToken cancel = default)
+    {
+        if (TryGetInnerAvatarNumber(url, out int number))
+            return await GetInnerAvatar(number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        string address;
+        try
+        {
+            address = Base64Dncode(url ?? "");
+        }
+        catch (FormatException)
+        {
+            Log.Warn($"Get HttpError avatar reference is neither a number nor Base64 url = {url}");
+            return await GetInnerAvatar(Consts.CommonConsts.DEFAULT_AVATAR);
+        }
+        byte[] bytes;
+        try
+        {
+            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+                throw new HttpRequestException("not a web address");
+            using var answer = await Http.GetAsync(uri, cancel);
+            if (!answer.IsSuccessStatusCode)
+                throw new HttpRequestException($"HTTP/{(int)answer.StatusCode} {answer.ReasonPhrase}");
+            bytes = await answer.Content.ReadAsByteArrayAsync(cancel);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException || (e is TaskCanceledException && !cancel.IsCancellationRequested))
+        {
+            Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Get HttpError {0} url = {1}", e.Message, address));
+            return await GetInnerAvatar(Consts.CommonConsts.DEFAULT_AVATAR);
+        }
+        cancel.ThrowIfCancellationRequested();
+        if (PictureDecoder.Decode(bytes, address) is not { } texture)
+        {
+            Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "None Texture On url = {0}", address));
+            return await GetInnerAvatar(Consts.CommonConsts.DEFAULT_AVATAR);
+        }
+        return new Sprite(texture, name: address);
+    }
+}

@@ -1,0 +1,43 @@
+using Kivo.Engine;
+using Kivo.Engine.Reactive;
+using Kivo.Engine.Ui;
+using Orin.EventSystem;
+using R3;
+
+namespace LanguageSystem;
+
+/// <summary>
+/// Translates the text fields below it (hidden ones included): each field's template text is
+/// its key. Fields whose key the table lacks keep their text. Follows every language change.
+/// </summary>
+public class SettingUIText : Component
+{
+    public List<string> keys = [];
+    public List<Text> textList = [];
+
+    protected override void Start()
+    {
+        textList.Clear();
+        keys.Clear();
+        foreach (var text in Node.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            textList.Add(text);
+            keys.Add(text.Value.Trim());
+        }
+        MessageBroker.Default.Receive<SystemLanguage>().Subscribe(_ => SetText()).AddTo(this);
+        SetText();
+    }
+
+    public void SetText()
+    {
+        int count = Math.Min(keys.Count, textList.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var key = keys[i];
+            if (key.Length > 0 && I18n.ContainKey(key))
+                Apply(textList[i], I18n.__(key));
+        }
+    }
+
+    protected virtual void Apply(Text text, string word) => text.Value = word;
+}

@@ -1,0 +1,65 @@
+using Kivo.Engine.Hosting;
+using Kivo.Engine.Testing;
+using Kivo.Engine.Ui;
+
+namespace Kivo.Engine.Tests.Scene;
+
+public class HostTests
+{
+    [Fact]
+    public void AnUnexpectedErrorLineFailsTheNextStep()
+    {
+        using var host = new HeadlessHost();
+        new Node("Broken").AddComponent<Thrower>();
+        var e = Assert.Throws<UnexpectedLogErrorException>(() => host.Step());
+        Assert.Contains("boom in update", e.Message);
+    }
+
+    [Fact]
+    public void AnExpectedErrorLineDoesNotFailTheTest()
+    {
+        using var host = new HeadlessHost();
+        using var _ = TestLog.Expect("boom in update");
+        new Node("Broken").AddComponent<Thrower>();
+        host.Step(3);
+    }
+
+    [Fact]
+    public void RunUntilNamesWhatItWaitedFor()
+    {
+        using var host = new HeadlessHost();
+        var e = Assert.Throws<TimeoutException>(() => host.RunUntil(() => false, 0.5, "the coin label"));
+        Assert.StartsWith("timed out waiting for: the coin label", e.Message);
+        Assert.InRange(host.Runtime.Time.RealtimeSinceStartup, 0.5, 0.55);
+
+        var frames = 0;
+        host.RunUntil(() => ++frames == 3, 1, "three checks");
+    }
+
+    [Fact]
+    public void FindAndClickExplainWhatIsWrong()
+    {
+        using var host = new HeadlessHost();
+        var root = new Node("UI");
+        root.AddComponent<Canvas>();
+        var button = new Node("Play", root);
+        button.Rect.SetSize(100, 100);
+        button.AddComponent<Image>();
+        var cover = new Node("Cover", root);
+        cover.Rect.Stretch();
+        cover.AddComponent<Image>();
+        host.Step();
+
+        var missing = Assert.Throws<InvalidOperationException>(() => host.Find("UI/Plya"));
+        Assert.Contains("'UI' has no child 'Plya' (children: Play, Cover)", missing.Message);
+        var covered = Assert.Throws<InvalidOperationException>(() => host.Click("UI/Play"));
+        Assert.Contains("covered by 'UI/Cover'", covered.Message);
+        cover.SetActive(false);
+        host.Click("UI/Play");
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom in update");
+    }
+}

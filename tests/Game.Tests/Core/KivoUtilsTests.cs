@@ -1,0 +1,155 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
+using Glimmer.Utils;
+using Kivo.Engine;
+using Kivo.Engine.Rendering;
+using Kivo.Game.Tests.Support;
+
+namespace Kivo.Game.Tests.Core;
+
+public sealed partial class KivoUtilsTests : GameTest
+{
+    public KivoUtilsTests()
+    {
+        foreach (var n in new[] { "1", "7" })
+            Runtime.Resources.RegisterTexture("Altas/Avatars/" + n, () => Runtime.Backend.CreateTexture(4, 4, new Color32[16], "avatar" + n));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("https://graph.example/123/picture?type=large")]
+    [InlineData("ünïcødé 🎰")]
+    public void Base64_round_trips_utf8_text(string text) =>
+        Assert.Equal(text, KivoUtils.Base64Dncode(KivoUtils.Base64Encode(text)));
+
+    [Fact]
+    public void Guest_names_are_guest_and_a_number_below_ten_million_without_leading_zeros()
+    {
+        for (int i = 0; i < 200; i++)
+            Assert.Matches(GuestName(), KivoUtils.RandomAGuestName());
+    }
+
+    [Fact]
+    public void Profile_picture_address_uses_the_graph_host_setting_and_escapes_the_id()
+    {
+        Runtime.Settings.SetString(KivoUtils.FB_GRAPH_HOST, "graph.test");
+
+        Assert.Equal("https://graph.test/1234/picture?type=large", KivoUtils.GetFBAvatarUrl("1234"));
+        Assert.Equal("https://graph.test/..%2Fadmin/picture?type=large", KivoUtils.GetFBAvatarUrl("../admin"));
+    }
+
+    [Theory]
+    [InlineData("7", 7)]
+    [InlineData("007", 7)]
+    [InlineData("12", 12)]
+    public void A_whole_number_names_a_built_in_avatar(string reference, int number)
+    {
+        Assert.True(KivoUtils.TryGetInnerAvatarNumber(reference, out int read));
+        Assert.Equal(number, read);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("-7")]
+    [InlineData(" 7")]
+    [InlineData("7a")]
+    [InlineData("aHR0cHM6Ly94")]
+    public void Other_references_are_picture_addresses(string reference) =>
+        Assert.False(KivoUtils.TryGetInnerAvatarNumber(reference, out _));
+
+    [Fact]
+    public void Built_in_avatar_shows_without_download()
+    {
+        var sprite = Run(KivoUtils.GetPlayerAvatarSprite("007"));
+
+        Assert.NotNull(sprite);
+        Assert.Same(Runtime.Resources.LoadSprite("Altas/Avatars/7")!.Texture, sprite!.Texture);
+        Assert.Null(Run(KivoUtils.GetInnerAvatar("99")));
+    }
+
+    [Fact]
+    public void An_address_answering_404_logs_and_shows_avatar_one()
+    {
+        using var server = new PictureServer(HttpStatusCode.NotFound, []);
+        using var log = new LogCapture();
+
+        var sprite = Run(KivoUtils.GetPlayerAvatarSprite(KivoUtils.Base64Encode(server.Url)));
+
+        Assert.Same(Runtime.Resources.LoadSprite("Altas/Avatars/1")!.Texture, sprite!.Texture);
+        Assert.True(log.Contains("Get HttpError"));
+        Assert.True(log.Contains("url = " + server.Url));
+    }
+
+    [Fact]
+    public void A_downloaded_picture_becomes_the_avatar_and_a_non_picture_falls_back()
+    {
+        var pixels = Enumerable.Range(0, 6).Select(i => new Color32((byte)(i * 40), 10, 200, (byte)(255 - i))).ToArray();
+        using var png = new MemoryStream();
+        PngWriter.Write(png, 3, 2, pixels);
+        using var server = new PictureServer(HttpStatusCode.OK, png.ToArray());
+
+        var sprite = Run(KivoUtils.GetPlayerAvatarSprite(KivoUtils.Base64Encode(server.Url)))!;
+
+        Assert.Equal((3, 2), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(pixels, Runtime.Backend.ReadPixels(sprite.Texture));
+
+        using var notPicture = new PictureServer(HttpStatusCode.OK, "hello"u8.ToArray());
+        using var log = new LogCapture();
+        var fallback = Run(KivoUtils.GetPlayerAvatarSprite(KivoUtils.Base64Encode(notPicture.Url)));
+        Assert.Same(Runtime.Resources.LoadSprite("Altas/Avatars/1")!.Texture, fallback!.Texture);
+        Assert.True(log.Contains("None Texture On url = " + notPicture.Url));
+    }
+
+    private T Run<T>(Task<T> task)
+    {
+        StepUntilReal(() => task.IsCompleted, 10, "the avatar");
+        return task.GetAwaiter().GetResult();
+    }
+
+    [GeneratedRegex("^Guest_(0|[1-9][0-9]{0,6})$")]
+    private static partial Regex GuestName();
+
+    /// <summary>Answers every request on a loopback port with one status and body.</summary>
+    private sealed class PictureServer : IDisposable
+    {
+        private readonly HttpListener listener = new();
+
+        public PictureServer(HttpStatusCode status, byte[] body)
+        {
+            int port = FreePort();
+            Url = $"http://127.0.0.1:{port}/avatar.png";
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            listener.Start();
+            _ = Task.Run(async () =>
+            {
+                while (listener.IsListening)
+                {
+                    HttpListenerContext context;
+                    try
+                    {
+                        context = await listener.GetContextAsync();
+                    }
+                    catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+                    {
+                        return;
+                    }
+                    context.Response.StatusCode = (int)status;
+                    await context.Response.OutputStream.WriteAsync(body);
+                    context.Response.Close();
+                }
+            });
+        }
+
+        public string Url { get; }
+
+        public void Dispose() => listener.Close();
+
+        private static int FreePort()
+        {
+            using var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            return ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+    }
+}

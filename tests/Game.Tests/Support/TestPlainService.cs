@@ -1,0 +1,7 @@
+using Orin.Singleton;
+
+namespace Kivo.Game.Tests.Support;
+
+public sealed class TestPlainService : PlainSingleton<TestPlainService>
+{
+}
