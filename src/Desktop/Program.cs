@@ -1,3 +1,4 @@
+using Glimmer.Kit;
 using Kivo.Engine.Hosting;
 using Kivo.Engine.Raylib.Showcase;
 
@@ -29,8 +30,8 @@ public static class Program
                 QuitAfterSeconds = options.QuitAfterSeconds,
                 ScreenshotPath = options.ScreenshotPath,
             });
-            // Until the game boots here, the window shows the engine showcase.
-            return host.Run(EngineShowcase.Show);
+            // Until the game boots here, the window shows the engine showcase (or the design kit).
+            return host.Run(options.Gallery ? KitGallery.Show : EngineShowcase.Show);
         }
         catch (InvalidOperationException e)
         {

@@ -15,8 +15,8 @@ public sealed class KitBurst : Component
     public const float Lifetime = 1.3f;
 
     public KitBurstKind Kind { get; set; }
-    public int Count { get; set; } = 14;
-    public float Radius { get; set; } = 280;
+    public int Count { get; set; } = 12;
+    public float Radius { get; set; } = 220;
     public int Seed { get; set; } = Environment.TickCount;
 
     /// <summary>The template of the effect: an empty centred node that plays on start.</summary>
@@ -71,7 +71,7 @@ public sealed class KitBurst : Component
 
     private void Piece(Random rng, string icon, int i)
     {
-        var size = Kind == KitBurstKind.Coins ? 56 + rng.Next(0, 28) : 64 + rng.Next(0, 28);
+        var size = Kind == KitBurstKind.Coins ? 48 + rng.Next(0, 24) : 52 + rng.Next(0, 24);
         var image = Kit.Icon(Node, "Piece" + i, icon, size);
         var rect = image.Rect;
         var angle = (i + (float)rng.NextDouble() * 0.6f) / Count * MathF.Tau;

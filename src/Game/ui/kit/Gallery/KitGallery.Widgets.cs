@@ -9,49 +9,48 @@ public static partial class KitGallery
     private static void Widgets(Node frame, float y)
     {
         Caption(frame, "Buttons, counters and controls", y);
-        var column = KitLayout.Child(frame, "LeftColumn", KitLayout.TopLeft, Left, y + 30, 316, 520);
-        var primary = Kit.PrimaryButton(column, "Primary", "COLLECT", 300, 84);
-        primary.Node.Place(KitLayout.TopLeft, 0, 0, 300, 84);
-        var secondary = Kit.SecondaryButton(column, "Secondary", "SPIN", 300, 84);
-        secondary.Node.Place(KitLayout.TopLeft, 0, 96, 300, 84);
-        var video = Kit.VideoButton(column, "Video", "x2 REWARD", 300, 84);
-        video.Node.Place(KitLayout.TopLeft, 0, 192, 300, 84);
-
-        var coin = Kit.Counter(column, "Coins", KitCurrency.Coin, "12,850", 200);
-        coin.Node.Place(KitLayout.TopLeft, 0, 296, 200, KitSpace.CounterHeight);
-        var cash = Kit.Counter(column, "Cash", KitCurrency.Cash, "$4.35", 200);
-        cash.Node.Place(KitLayout.TopLeft, 0, 366, 200, KitSpace.CounterHeight);
-        var tickets = Kit.Counter(column, "Tickets", KitCurrency.Tickets, "27", 200);
-        tickets.Node.Place(KitLayout.TopLeft, 0, 436, 200, KitSpace.CounterHeight);
-
+        var top = y + 28;
+        var column = KitLayout.Child(frame, "LeftColumn", KitLayout.TopLeft, Left, top, 320, 300);
+        (KitButtonStyle Style, string Label)[] buttons = [(KitButtonStyle.Primary, "COLLECT"), (KitButtonStyle.Secondary, "SPIN"), (KitButtonStyle.Video, "x2 REWARD")];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var b = Kit.PillButton(column, buttons[i].Style + "Button", buttons[i].Label, buttons[i].Style, 320, 76);
+            b.Node.Place(KitLayout.TopLeft, 0, i * 86, 320, 76);
+        }
         var on = Kit.Switch(column, "SwitchOn", true);
-        on.Node.Place(KitLayout.TopLeft, 212, 298, 104, 56);
+        on.Node.Place(KitLayout.TopLeft, 0, 262, 104, 56);
         var off = Kit.Switch(column, "SwitchOff", false);
-        off.Node.Place(KitLayout.TopLeft, 212, 368, 104, 56);
-        var gift = Kit.Icon(column, "Gift", "giftcard", 64, KitLayout.TopLeft, 228, 432);
-        Kit.Badge(gift.Node, "3");
+        off.Node.Place(KitLayout.TopLeft, 120, 262, 104, 56);
+        var gift = Kit.Icon(column, "Gift", "giftcard", 60, KitLayout.TopLeft, 248, 260);
+        Kit.Badge(gift.Node, "3", size: 34);
 
-        var right = KitLayout.Child(frame, "RightColumn", KitLayout.TopRight, -Left, y + 30, 340, 520);
+        var right = KitLayout.Child(frame, "RightColumn", KitLayout.TopRight, -Left, top, 336, 320);
         PopupPreview(right);
-        var countdown = Kit.Countdown(right, "Countdown", KitCountdown.Format(1799), 170, 52);
-        countdown.Node.Place(KitLayout.TopLeft, 0, 330, 170, 52);
-        var bar = Kit.ProgressBar(right, "Progress", 160, 34, 0.62f, "62%");
-        bar.Node.Place(KitLayout.TopRight, 0, 339, 160, 34);
-        var bar2 = Kit.ProgressBar(right, "CashProgress", 340, 30, 0.35f, "$3.50 / $10.00", cash: true);
-        bar2.Node.Place(KitLayout.TopLeft, 0, 396, 340, 30);
 
-        var rows = KitLayout.Child(frame, "Rows", KitLayout.TopLeft, Left, y + 30 + 484 - 30, Width, 220);
-        var task = Kit.ListRow(rows, "TaskRow", KitArt.Icon("tasks"), "Scratch 5 cards", "Reward: 500 coins", "GO", Width, 104);
-        task.Node.Place(KitLayout.TopLeft, 0, 0, Width, 104);
-        var winner = Kit.ListRow(rows, "WinnerRow", KitArt.Avatar(4), "Lucky Lena won $25.00", "2 minutes ago", null, Width, 104);
-        winner.Node.Place(KitLayout.TopLeft, 0, 116, Width, 104);
-        winner.Icon.CircleMask = true;
+        var counters = KitLayout.Child(frame, "Counters", KitLayout.TopLeft, Left, top + 334, Width, KitSpace.CounterHeight);
+        var coin = Kit.Counter(counters, "Coins", KitCurrency.Coin, "12,850", 212);
+        coin.Node.Place(KitLayout.Left, 0, 0, 212, KitSpace.CounterHeight);
+        var cash = Kit.Counter(counters, "Cash", KitCurrency.Cash, "$4.35", 212);
+        cash.Node.Place(KitLayout.Center, 0, 0, 212, KitSpace.CounterHeight);
+        var tickets = Kit.Counter(counters, "Tickets", KitCurrency.Tickets, "27", 212);
+        tickets.Node.Place(KitLayout.Right, 0, 0, 212, KitSpace.CounterHeight);
+
+        var meters = KitLayout.Child(frame, "Meters", KitLayout.TopLeft, Left, top + 408, Width, 52);
+        var countdown = Kit.Countdown(meters, "Countdown", KitCountdown.Format(1799), 170, 52);
+        countdown.Node.Place(KitLayout.Left, 0, 0, 170, 52);
+        var bar = Kit.ProgressBar(meters, "Progress", 200, 34, 0.62f, "62%");
+        bar.Node.Place(KitLayout.Left, 186, 0, 200, 34);
+        var bar2 = Kit.ProgressBar(meters, "CashProgress", 270, 34, 0.35f, "$3.50 / $10", cash: true);
+        bar2.Node.Place(KitLayout.Right, 0, 0, 270, 34);
+
+        var task = Kit.ListRow(frame, "TaskRow", KitArt.Icon("tasks"), "Scratch 5 cards", "Reward: 500 coins", "GO", Width, 100);
+        task.Node.Place(KitLayout.TopLeft, Left, top + 474, Width, 100);
     }
 
     private static void PopupPreview(Node right)
     {
-        const float scale = 0.54f;
-        var host = KitLayout.Child(right, "PopupPreview", KitLayout.TopLeft, 0, 0, 340, 310);
+        const float scale = 0.53f;
+        var host = KitLayout.Child(right, "PopupPreview", KitLayout.TopLeft, 0, 0, 336, 320);
         var inner = KitLayout.Child(host, "Inner", KitLayout.Center, 0, 0, 630, 574);
         inner.Rect.LocalScale = new Vector2(scale);
         var popup = Kit.Popup(inner, "RewardPop", "CONGRATS!", 260, "CLAIM", "x2", secondaryStyle: KitButtonStyle.Video);
@@ -79,9 +78,9 @@ public static partial class KitGallery
     {
         (string Path, float X, float Y, float Phase)[] spots =
         [
-            (KitResources.CoinEffectPath, 180, 980, 0),
-            (KitResources.CashEffectPath, 360, 1010, 0.7f),
-            (KitResources.TicketEffectPath, 560, 980, 1.4f),
+            (KitResources.CoinEffectPath, 530, 720, 0),
+            (KitResources.CashEffectPath, 180, 700, 1.0f),
+            (KitResources.TicketEffectPath, 470, 990, 2.0f),
         ];
         foreach (var (path, x, y, phase) in spots)
         {

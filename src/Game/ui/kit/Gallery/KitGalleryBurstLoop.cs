@@ -8,7 +8,7 @@ public sealed class KitGalleryBurstLoop : Component
 {
     public string Path { get; set; } = KitResources.CoinEffectPath;
     public float Phase { get; set; }
-    public float Period { get; set; } = 2.1f;
+    public float Period { get; set; } = 3f;
 
     protected override void Start()
     {
