@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using Glimmer.Consts;
 using Glimmer.Kit.Art;
 using Glimmer.Kit.Raster;
+using Glimmer.Scratcher;
 
 namespace Glimmer.Kit;
 
@@ -22,13 +24,13 @@ public static class KitArt
     public const string GreySymbolRoot = "Scratcher/SymbolsGrey/";
     public const string CellRoot = "Scratcher/Cells/";
     public const string CoverRoot = "Scratcher/Covers/";
-    public const string AvatarRoot = "Altas/Avatars/";
+    public const string AvatarRoot = CommonConsts.AVATAR_ATLAS_PATH + "/";
 
     /// <summary>Coin-prize cell background.</summary>
     public const string CoinCellPath = CellRoot + "coin";
 
     /// <summary>The address the card-art loader asks for ("{0}" = cover number); built-in covers answer it too.</summary>
-    public const string CoverAddressFormat = "Assets/Textures/ScratcherTextures/Bgs/{0}.JPG";
+    public const string CoverAddressFormat = ScratcherConsts.ScratcherBgsPath;
 
     public static IReadOnlyList<string> IconNames => IconArt.Names;
 

@@ -1,3 +1,4 @@
+using Glimmer.Consts;
 using System.Numerics;
 using Kivo.Engine;
 using Kivo.Engine.Ui;
@@ -78,9 +79,9 @@ public static partial class KitGallery
     {
         (string Path, float X, float Y, float Phase)[] spots =
         [
-            (KitResources.CoinEffectPath, 530, 720, 0),
-            (KitResources.CashEffectPath, 180, 700, 1.0f),
-            (KitResources.TicketEffectPath, 470, 990, 2.0f),
+            (CommonConsts.COIN_EFFECT_PATH, 530, 720, 0),
+            (CommonConsts.CASH_EFFECT_PATH, 180, 700, 1.0f),
+            (CommonConsts.TICKET_EFFECT_PATH, 470, 990, 2.0f),
         ];
         foreach (var (path, x, y, phase) in spots)
         {

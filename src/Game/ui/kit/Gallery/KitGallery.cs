@@ -19,7 +19,7 @@ public static partial class KitGallery
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (!runtime.Resources.HasTexture(KitArt.Icon("coin")))
-            KitResources.Register(runtime.Resources, runtime.Backend);
+            KitResources.Register(runtime.Resources, prewarm: true, runtime.Backend);
         Build();
     }
 

@@ -1,3 +1,4 @@
+using Glimmer.Consts;
 using Kivo.Engine;
 using Kivo.Engine.Tweening;
 
@@ -6,7 +7,7 @@ namespace Glimmer.Kit;
 /// <summary>Replays an effect template on the gallery every few seconds.</summary>
 public sealed class KitGalleryBurstLoop : Component
 {
-    public string Path { get; set; } = KitResources.CoinEffectPath;
+    public string Path { get; set; } = CommonConsts.COIN_EFFECT_PATH;
     public float Phase { get; set; }
     public float Period { get; set; } = 3f;
 
