@@ -7,18 +7,20 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = CommandLine.Parse(args, out string? error);
+        var options = DesktopCommandLine.Parse(args, out string? error);
         if (options is null)
         {
             Console.Error.WriteLine($"Kivo: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(DesktopCommandLine.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(DesktopCommandLine.Usage);
             return 0;
         }
+        if (options.Gallery)
+            Console.Error.WriteLine("Kivo: the design-kit gallery is not part of this build yet; showing the engine showcase");
         try
         {
             using var host = new DesktopHost(new DesktopHostOptions

@@ -98,7 +98,15 @@ public sealed partial class Runtime : IDisposable
     public Vector2 ScreenSize => lastScreenSize;
 
     /// <summary>The canvas size of a canvas without its own scaler (reference pixels).</summary>
-    public Vector2 DefaultCanvasSize => ScreenSize / Ui.CanvasScaler.ExpandScale(ScreenSize, ReferenceResolution);
+    public Vector2 DefaultCanvasSize => ScreenSize / CanvasScale;
+
+    /// <summary>Screen pixels per reference pixel for a canvas with the default scaler.</summary>
+    public float CanvasScale => Ui.CanvasScaler.ExpandScale(ScreenSize, ReferenceResolution);
+
+    /// <summary>Screen pixels → reference pixels of a canvas with the default scaler.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / CanvasScale;
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * CanvasScale;
 
     /// <summary>Colour behind the canvases.</summary>
     public Color ClearColor { get; set; } = new(0.08f, 0.06f, 0.14f);

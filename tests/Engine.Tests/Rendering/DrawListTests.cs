@@ -131,7 +131,7 @@ public class DrawListTests
         var list = new Node("List", root);
         list.Rect.Stretch();
         var scroll = list.AddComponent<ScrollView>();
-        scroll.Content.Rect.SizeDelta = new Vector2(0, 4000);
+        scroll.Content.AddComponent<VerticalLayout>().FitContent = true;
         for (var i = 0; i < 100; i++)
         {
             var row = new Node("Row" + i, scroll.Content);
@@ -150,7 +150,8 @@ public class DrawListTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < 60; f++)
         {
-            moving.AnchoredPosition = new Vector2(0, -f); // relayout of the whole list every frame
+            moving.AnchoredPosition = new Vector2(0, -f); // the list arranges and lays out again every frame
+            moving.Node.GetChild(f % 100).Rect.SizeDelta = new Vector2(600, 36 + (f % 2));
             host.Runtime.Tick();
         }
 

@@ -1,5 +1,4 @@
 using Kivo.Engine.Testing;
-using Glimmer.Popups;
 using Orin.ServerSystem;
 using Orin.UiSystem;
 
@@ -12,7 +11,6 @@ public sealed class ServerFailureTests : ServerTestBase
 
     public ServerFailureTests()
     {
-        MessagePopupTemplates.Register(Runtime.Resources);
         Client.onRequest.Add(() => hooks.Add("request"));
         Client.onResponse.Add(() => hooks.Add("response"));
     }

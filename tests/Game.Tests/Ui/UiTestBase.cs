@@ -1,4 +1,3 @@
-using Glimmer.Popups;
 using Kivo.Engine;
 using Kivo.Engine.Ui;
 using Orin.UiSystem;
@@ -14,7 +13,6 @@ public abstract class UiTestBase : GameTest
             RegisterView(UiSystemComponent.UI_PATH + type, type.ToString());
         foreach (var type in new[] { E_PopupType.RewardPop, E_PopupType.NoScratchPop, E_PopupType.SignInPop })
             RegisterView(UiPopupComponent.POP_PATH + type, type.ToString());
-        MessagePopupTemplates.Register(Runtime.Resources);
     }
 
     /// <summary>How many times each template was built.</summary>

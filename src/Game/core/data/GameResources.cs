@@ -1,3 +1,4 @@
+using Glimmer.Popups;
 using Kivo.Engine.Resources;
 using LanguageSystem;
 
@@ -11,5 +12,6 @@ public static class GameResources
         ArgumentNullException.ThrowIfNull(registry);
         GameDataRoots.Register(registry);
         LanguagePanelTemplate.Register(registry);
+        MessagePopupTemplates.Register(registry);
     }
 }

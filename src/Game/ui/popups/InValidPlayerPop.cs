@@ -11,6 +11,6 @@ public sealed class InValidPlayerPop : Component
     protected override void Start()
     {
         if (textDescription is not null)
-            textDescription.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, UiText.Translate(description), Random.Shared.Next(300, 400));
+            textDescription.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, UiText.Get("invalid_code", description), Random.Shared.Next(300, 400));
     }
 }

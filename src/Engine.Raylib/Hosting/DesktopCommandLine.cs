@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace Kivo.Desktop;
+namespace Kivo.Engine.Hosting;
 
 /// <summary>The desktop executable's options.</summary>
-public sealed record CommandLine
+public sealed record DesktopCommandLine
 {
     public const string Usage = """
         usage: Kivo.Desktop [options]
@@ -30,9 +30,9 @@ public sealed record CommandLine
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what is wrong.</summary>
-    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    public static DesktopCommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var result = new CommandLine();
+        var result = new DesktopCommandLine();
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -93,7 +93,7 @@ public sealed record CommandLine
             && height is >= 160 and <= 16384;
     }
 
-    private static CommandLine? Fail(string message, out string error)
+    private static DesktopCommandLine? Fail(string message, out string error)
     {
         error = message;
         return null;
