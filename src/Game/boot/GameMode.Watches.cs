@@ -2,6 +2,7 @@ using Glimmer.Components;
 using Kivo.Engine;
 using Kivo.Engine.Platform;
 using Orin.ServerSystem;
+using Kivo.Engine.Reactive;
 using R3;
 
 // The two watches that run for the whole game: the network (behind the blocking overlay)

@@ -8,6 +8,9 @@ public static class KivoGame
 {
     public const string MainScene = "MainMenu";
 
+    /// <summary>The boot has opened the main screen and nothing blocks its input.</summary>
+    public static bool IsMainScreenReady => GameMode.HasInstance && GameMode.Instance is { BootFinished: true } && !BlockUI.IsShowing();
+
     /// <summary>
     /// Boots the game. With <paramref name="server"/> (an embedded server still starting) the
     /// boot begins once its address and secret are known.

@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using Kivo.Engine;
 using Orin.ServerSystem;
 using Orin.Singleton;
+using Kivo.Engine.Reactive;
 using R3;
 
 /// <summary>
