@@ -70,7 +70,7 @@ public sealed class AsyncUserMoneySystem : NodeSingleton<AsyncUserMoneySystem>
     {
         var text = value.ToString("R", CultureInfo.InvariantCulture);
         if (text.Contains('E', StringComparison.Ordinal))
-            text = ((decimal)value).ToString(CultureInfo.InvariantCulture);
+            text = decimal.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
         return text;
     }
 
