@@ -9,17 +9,23 @@ public sealed class LoadRun(HttpClient http, string serverUrl, string secret, IR
 {
     public async Task<LoadResult> RunAsync(string path, Func<long, string> parameters, TimeSpan warmup, TimeSpan duration)
     {
+        var pauseBefore = GC.GetTotalPauseDuration();
+        var gen2Before = GC.CollectionCount(2);
+        var allocatedBefore = GC.GetTotalAllocatedBytes();
         var measureFrom = Stopwatch.GetTimestamp() + (long)(warmup.TotalSeconds * Stopwatch.Frequency);
         var measureTo = measureFrom + (long)(duration.TotalSeconds * Stopwatch.Frequency);
         var workers = players.Select(p => Task.Run(() => WorkAsync(p, path, parameters, measureFrom, measureTo))).ToArray();
         var perWorker = await Task.WhenAll(workers);
-        var latencies = perWorker.SelectMany(w => w.Latencies).Order().ToArray();
-        return new LoadResult(path, players.Count, latencies.Length, perWorker.Sum(w => w.Failures), duration, latencies);
+        var latencies = new LatencyHistogram();
+        foreach (var worker in perWorker)
+            latencies.Add(worker.Latencies);
+        return new LoadResult(path, players.Count, perWorker.Sum(w => w.Failures), duration, latencies,
+            GC.GetTotalPauseDuration() - pauseBefore, GC.CollectionCount(2) - gen2Before, GC.GetTotalAllocatedBytes() - allocatedBefore);
     }
 
-    private async Task<(List<double> Latencies, int Failures)> WorkAsync((long Id, string Token) player, string path, Func<long, string> parameters, long measureFrom, long measureTo)
+    private async Task<(LatencyHistogram Latencies, int Failures)> WorkAsync((long Id, string Token) player, string path, Func<long, string> parameters, long measureFrom, long measureTo)
     {
-        var latencies = new List<double>(1 << 16);
+        var latencies = new LatencyHistogram();
         var failures = 0;
         while (true)
         {
@@ -40,7 +46,7 @@ public sealed class LoadRun(HttpClient http, string serverUrl, string secret, IR
             if (started < measureFrom)
                 continue;
             if (response.IsSuccessStatusCode)
-                latencies.Add(Stopwatch.GetElapsedTime(started, ended).TotalMilliseconds);
+                latencies.Record(Stopwatch.GetElapsedTime(started, ended).TotalMilliseconds);
             else
                 failures++;
         }

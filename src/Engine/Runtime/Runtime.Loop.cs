@@ -4,6 +4,8 @@ namespace Kivo.Engine;
 
 public sealed partial class Runtime
 {
+    private bool inFrame;
+
     /// <summary>
     /// One frame: clocks → input and pointer events → Start/Update/LateUpdate → R3 timers and
     /// frame callbacks → main-thread continuations → tweens → end-of-frame waits → deferred
@@ -12,6 +14,24 @@ public sealed partial class Runtime
     public void Tick()
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (inFrame)
+        {
+            throw new InvalidOperationException("Tick was called from inside a frame (a callback stepped the game); step from outside");
+        }
+
+        inFrame = true;
+        try
+        {
+            RunFrame();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
+
+    private void RunFrame()
+    {
         if (SynchronizationContext.Current != MainThread)
         {
             // Whoever ticks is the game thread; awaits started from here resume on it.

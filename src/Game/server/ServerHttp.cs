@@ -35,8 +35,9 @@ internal static class ServerHttp
         {
             return new HttpAnswer(0, "", "", new TimeoutException($"The request timed out after {timeout.TotalSeconds:0.#} s"));
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever went wrong on the way is the caller's network failure, never a stuck overlay.
             return new HttpAnswer(0, "", "", e);
         }
     }

@@ -66,6 +66,36 @@ public sealed class SharedButtonTests : UiTestBase
     }
 
     [Fact]
+    public void DragStartingOnTheButtonDoesNotScrollWhatLiesBelow()
+    {
+        var canvas = Views.GetCanvas(E_UIType.MainUI);
+        var viewport = new Node("List", canvas.Node);
+        viewport.Rect.SetSize(400, 600);
+        viewport.AddComponent<Shape>();
+        var content = new Node("Content", viewport);
+        content.Rect.SetAnchor(new Vector2(0.5f, 0));
+        content.Rect.SetSize(400, 2000);
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.Content = content;
+        var row = new Node("Row", content);
+        row.Rect.SetAnchor(new Vector2(0.5f, 0));
+        row.Rect.AnchoredPosition = new Vector2(0, 100);
+        row.Rect.SetSize(300, 200);
+        row.AddComponent<Shape>();
+        row.AddComponent<ScalebleButton>();
+        Host.Step();
+        var before = scroll.ContentPosition;
+
+        Host.Drag("MainUI_canvas/List/Content/Row", new Vector2(0.5f, 0.9f), new Vector2(0.5f, 0.1f));
+        Host.AdvanceSeconds(0.3);
+        Assert.Equal(before, scroll.ContentPosition);
+
+        Host.Drag("MainUI_canvas/List", new Vector2(0.5f, 0.95f), new Vector2(0.5f, 0.6f));
+        Host.AdvanceSeconds(0.3);
+        Assert.NotEqual(before, scroll.ContentPosition);
+    }
+
+    [Fact]
     public void UndragableScrollRectMovesOnlyByCode()
     {
         var canvas = Views.GetCanvas(E_UIType.MainUI);
