@@ -6,32 +6,36 @@ namespace Kivo.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
-        var options = CommandLine.Parse(args, out string? error);
+        var options = DesktopCommandLine.Parse(args, out string? error);
         if (options is null)
         {
             Console.Error.WriteLine($"Kivo: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(DesktopCommandLine.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(DesktopCommandLine.Usage);
             return 0;
         }
+        var hostOptions = new DesktopHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            DataDirectory = options.DataDirectory,
+            QuitAfterSeconds = options.QuitAfterSeconds,
+            ScreenshotPath = options.ScreenshotPath,
+        };
         try
         {
-            using var host = new DesktopHost(new DesktopHostOptions
+            if (options.Showcase || options.Gallery)
             {
-                Width = options.Width,
-                Height = options.Height,
-                DataDirectory = options.DataDirectory,
-                QuitAfterSeconds = options.QuitAfterSeconds,
-                ScreenshotPath = options.ScreenshotPath,
-            });
-            // Until the game boots here, the window shows the engine showcase (or the design kit).
-            return host.Run(options.Gallery ? KitGallery.Show : EngineShowcase.Show);
+                using var host = new DesktopHost(hostOptions);
+                return host.Run(options.Gallery ? KitGallery.Show : EngineShowcase.Show);
+            }
+            return await GameApp.RunAsync(hostOptions, options.ExitWhenReady);
         }
         catch (InvalidOperationException e)
         {

@@ -10,12 +10,16 @@
 //   - every game singleton, hub and static cache forgotten (SingletonRegistry.ResetAll),
 //     before and after the test;
 //   - the test thread made the game thread, so awaits resume on it as frames are stepped.
+// SetTrustedClock puts the trusted (server) clock at a chosen UTC instant; it then runs on
+// the host's real-time clock like in the game.
 //
 // Game state is process-wide (services are singletons), so game tests do not run in parallel.
 
+using Glimmer.ServerTimes;
 using Glimmer.Utils;
 using Kivo.Engine;
 using Kivo.Engine.Hosting;
+using Orin.DateSystem;
 using Orin.Singleton;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -68,6 +72,13 @@ public abstract class GameTest : IDisposable
         Host.Step();
     }
 
+    /// <summary>Steps frames until <paramref name="task"/> ends (at most <paramref name="gameSeconds"/> of game time); its result.</summary>
+    protected T RunToEnd<T>(Task<T> task, double gameSeconds = 10)
+    {
+        Host.RunUntil(() => task.IsCompleted, gameSeconds, "the task to end");
+        return task.GetAwaiter().GetResult();
+    }
+
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds, for work that waits on something
     /// outside the game (a loopback socket); fails after <paramref name="realSeconds"/> of wall time.
@@ -82,6 +93,16 @@ public abstract class GameTest : IDisposable
             Host.Step();
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>Sets the trusted clock to <paramref name="utc"/> as if the time endpoint had just answered.</summary>
+    protected static void SetTrustedClock(DateTime utc)
+    {
+        var clock = DateSystem.serverTime;
+        clock.recordTime.serverTime = DateTime.SpecifyKind(utc.ToUniversalTime(), DateTimeKind.Utc);
+        clock.recordTime.timeStamp = ServerTime.DateTimeToUnixTimeStamp(utc);
+        clock.recordTime.localTime = (float)Runtime.Current.Time.RealtimeSinceStartup;
+        clock.inited.Value = true;
     }
 
     public virtual void Dispose()

@@ -82,6 +82,29 @@ public sealed class HostingTests
     public void Listen_addresses_must_be_plain_http_ip_addresses(string url) =>
         Assert.Throws<InvalidOperationException>(() => ListenAddress.Parse(url, "The game URL"));
 
+    [Fact]
+    public async Task A_port_in_use_fails_the_start_and_leaves_the_data_directory_usable()
+    {
+        await using var first = await TestServer.StartAsync();
+        var dir = Directory.CreateTempSubdirectory("kivo-server-test-").FullName;
+        try
+        {
+            await Assert.ThrowsAnyAsync<IOException>(() => GameServerHost.StartAsync(new GameServerHostOptions
+            {
+                DataDir = dir, Secret = TestServer.TestSecret, GameUrl = first.Host.GameAddress.ToString().TrimEnd('/'),
+                ConfigureLogging = l => l.SetMinimumLevel(LogLevel.None),
+            }));
+            // The failed start closed its database: a new server opens the same directory.
+            await using var second = await TestServer.StartAsync(dataDir: dir);
+            await second.Client.LoginAsync("device-1");
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+                Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("MaxParamsDepth", "0")]
     [InlineData("TimestampWindowSeconds", "-5")]

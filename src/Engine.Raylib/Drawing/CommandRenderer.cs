@@ -30,9 +30,11 @@ internal sealed partial class CommandRenderer
         surfaces.Clear();
         surface = new Surface(null, windowWidth, windowHeight, new Vector2(box.X, box.Y), new EngineRect(0, 0, box.Width, box.Height));
         painter.Batch.SetTarget(windowWidth, windowHeight, flipY: false);
+        // The scissor limits the clear to the drawable area; the bars keep their colour.
         ApplyScissor();
-        painter.Transform = Matrix3x2.CreateTranslation(surface.Offset);
-        painter.RoundedRect(new RectF(0, 0, box.Width, box.Height), 0, 0, 1, painter.Atlas.Solid, RaylibBackend.ToRl(list.ClearColor), pad: false);
+        var clear = RaylibBackend.ToRl(list.ClearColor);
+        Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
+        Rlgl.ClearScreenBuffers();
 
         var commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)

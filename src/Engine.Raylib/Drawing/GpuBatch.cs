@@ -6,94 +6,63 @@ namespace Kivo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Our own vertex batch: vertices are written into a managed array (no native call per vertex)
-/// and drawn as triangle runs, one run per texture/blend change, when state changes or the
-/// frame ends. rlgl's own batch is bypassed for everything the painter draws.
+/// and drawn as indexed triangle runs, one run per texture and blend. Shapes, gradients and text
+/// all sample the UI atlas, so a run ends only at a picture with its own texture, a blend
+/// change, a clip or a target switch. (One texture per run on purpose: under software GL a
+/// shader choosing among several samplers pays for every one of them on every pixel.)
 /// </summary>
-internal sealed unsafe class GpuBatch : IDisposable
+internal sealed unsafe partial class GpuBatch : IDisposable
 {
     public const int Capacity = 1 << 16;
-    private const int MaxRuns = 1024;
+    public const int IndexCapacity = Capacity * 3;
+    private const int MaxRuns = 512;
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        in vec4 vertexShape;
-        in vec4 vertexParams;
-        uniform mat4 mvp;
-        out vec2 uv;
-        out vec4 tint;
-        out vec4 shape;
-        out vec4 params;
-        void main() {
-            uv = vertexTexCoord; tint = vertexColor; shape = vertexShape; params = vertexParams;
-            gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
-        }
-        """;
-
-    private const string FragmentShader = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        in vec4 shape;
-        in vec4 params;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main() {
-            vec4 c = texture(texture0, uv) * tint;
-            if (params.w > 0.5) {
-                vec2 q = abs(shape.xy) - shape.zw + params.x;
-                float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - params.x;
-                if (params.y > 0.0) d = abs(d + params.y * 0.5) - params.y * 0.5;
-                float f = max(params.z, 1.0) * 0.5;
-                float cover = 1.0 - smoothstep(-f, f, d);
-                c = params.w > 1.5 ? c * cover : vec4(c.rgb, c.a * cover);
-            }
-            finalColor = c;
-        }
-        """;
-
     private readonly GpuVertex[] vertices = new GpuVertex[Capacity];
+    private readonly ushort[] indices = new ushort[IndexCapacity];
     private readonly Run[] runs = new Run[MaxRuns];
     private readonly Shader shader;
     private readonly int mvpLocation;
-    private readonly int textureLocation;
+    private readonly int samplerLocation;
     private readonly uint vao;
     private readonly uint vbo;
+    private readonly uint ebo;
     private int count;
+    private int indexCount;
     private int runCount;
     private Matrix4x4 projection = Matrix4x4.Identity;
 
     public GpuBatch()
     {
         shader = Rl.LoadShaderFromMemory(VertexShader, FragmentShader);
+        if (shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the painter's shader did not compile (needs OpenGL 3.3)");
         mvpLocation = Rl.GetShaderLocation(shader, "mvp");
-        textureLocation = Rl.GetShaderLocation(shader, "texture0");
+        samplerLocation = Rl.GetShaderLocation(shader, "texture0");
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         vbo = Rlgl.LoadVertexBuffer(null, Capacity * GpuVertex.Stride, true);
-        Rlgl.SetVertexAttribute(0, 2, GlFloat, false, GpuVertex.Stride, 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, GpuVertex.Stride, 8);
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, GpuVertex.Stride, 16);
-        Rlgl.EnableVertexAttribute(3);
-        uint shapeAt = (uint)Rl.GetShaderLocationAttrib(shader, "vertexShape");
-        uint paramsAt = (uint)Rl.GetShaderLocationAttrib(shader, "vertexParams");
-        Rlgl.SetVertexAttribute(shapeAt, 4, GlFloat, false, GpuVertex.Stride, 20);
-        Rlgl.EnableVertexAttribute(shapeAt);
-        Rlgl.SetVertexAttribute(paramsAt, 4, GlFloat, false, GpuVertex.Stride, 36);
-        Rlgl.EnableVertexAttribute(paramsAt);
+        ebo = Rlgl.LoadVertexBufferElement(null, IndexCapacity * sizeof(ushort), true);
+        Attribute(0, 2, GlFloat, false, 0);
+        Attribute(1, 2, GlFloat, false, 8);
+        Attribute(3, 4, GlUnsignedByte, true, 16);
+        Attribute(Rl.GetShaderLocationAttrib(shader, "vertexShape"), 4, GlFloat, false, 20);
+        Attribute(Rl.GetShaderLocationAttrib(shader, "vertexParams"), 4, GlFloat, false, 36);
         Rlgl.DisableVertexArray();
     }
+
+    public GpuVertex[] Vertices => vertices;
+
+    /// <summary>Triangle corners as vertex numbers (16-bit, hence the vertex capacity).</summary>
+    public ushort[] Indices => indices;
+
+    public int IndexCursor => indexCount;
 
     /// <summary>Draw calls issued since the counter was last reset (for measurements).</summary>
     public int DrawCalls { get; set; }
 
-    /// <summary>Orthographic projection of the current target: pixels, y down.</summary>
+    /// <summary>Orthographic projection of the current target in pixels; y-up for render targets.</summary>
     public void SetTarget(int width, int height, bool flipY)
     {
         Flush();
@@ -104,31 +73,28 @@ internal sealed unsafe class GpuBatch : IDisposable
         projection = Matrix4x4.Transpose(ortho);
     }
 
-    /// <summary>Makes room for n vertices drawn with the texture; returns the write index.</summary>
-    public int Reserve(uint texture, bool premultiplied, int n)
+    /// <summary>
+    /// Makes room for up to n vertices and m indices sampling the texture. Write them at the
+    /// returned vertex number and <see cref="IndexCursor"/>, then <see cref="Commit"/> what was used.
+    /// </summary>
+    public int Reserve(uint texture, bool premultiplied, int n, int m)
     {
-        if (count + n > Capacity)
+        if (count + n > Capacity || indexCount + m > IndexCapacity)
             Flush();
-        ref var last = ref runs[Math.Max(0, runCount - 1)];
-        if (runCount == 0 || last.Texture != texture || last.Premultiplied != premultiplied)
+        if (runCount == 0 || runs[runCount - 1].Texture != texture || runs[runCount - 1].Premultiplied != premultiplied)
         {
             if (runCount == MaxRuns)
                 Flush();
-            runs[runCount++] = new Run(texture, premultiplied, count, 0);
+            runs[runCount++] = new Run { Texture = texture, Premultiplied = premultiplied, Start = indexCount };
         }
-        int at = count;
-        count += n;
-        runs[runCount - 1].Count += n;
-        return at;
+        return count;
     }
 
-    public GpuVertex[] Vertices => vertices;
-
-    /// <summary>Gives back vertices reserved but not written (degenerate shapes).</summary>
-    public void Unreserve(int n)
+    public void Commit(int vertexCount, int indexCountUsed)
     {
-        count -= n;
-        runs[runCount - 1].Count -= n;
+        count += vertexCount;
+        indexCount += indexCountUsed;
+        runs[runCount - 1].Count += indexCountUsed;
     }
 
     public void Flush()
@@ -138,16 +104,15 @@ internal sealed unsafe class GpuBatch : IDisposable
             runCount = 0;
             return;
         }
+        // rlgl's own batch goes first; drawing it unbinds shader, VAO and textures.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(mvpLocation, projection);
-        int unit = 0;
-        Rlgl.SetUniform(textureLocation, &unit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.EnableVertexArray(vao);
+        bool premultiplied = runs[0].Premultiplied;
+        SetBlend(premultiplied);
+        Bind();
         fixed (GpuVertex* p = vertices)
             Rlgl.UpdateVertexBuffer(vbo, p, count * GpuVertex.Stride, 0);
-        Rlgl.ActiveTextureSlot(0);
-        bool? premultiplied = null;
+        fixed (ushort* p = indices)
+            Rlgl.UpdateVertexBufferElements(ebo, p, indexCount * sizeof(ushort), 0);
         for (int i = 0; i < runCount; i++)
         {
             ref var run = ref runs[i];
@@ -155,18 +120,37 @@ internal sealed unsafe class GpuBatch : IDisposable
                 continue;
             if (premultiplied != run.Premultiplied)
             {
+                // A blend change makes rlgl flush (and unbind): set it, then bind again.
                 premultiplied = run.Premultiplied;
-                SetBlend(run.Premultiplied);
+                SetBlend(premultiplied);
+                Bind();
             }
             Rlgl.EnableTexture(run.Texture);
-            NativeRlgl.DrawVertexArray(run.Start, run.Count);
+            NativeRlgl.DrawVertexArrayElements(run.Start, run.Count, null);
             DrawCalls++;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         count = 0;
+        indexCount = 0;
         runCount = 0;
+    }
+
+    private void Bind()
+    {
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(mvpLocation, projection);
+        int unit = 0;
+        Rlgl.SetUniform(samplerLocation, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableVertexArray(vao);
+    }
+
+    private static void Attribute(int location, int size, int type, bool normalized, int offset)
+    {
+        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, GpuVertex.Stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
     }
 
     // Straight-alpha sources composite with correct coverage in the destination alpha, so
@@ -182,8 +166,15 @@ internal sealed unsafe class GpuBatch : IDisposable
     {
         Rlgl.UnloadVertexArray(vao);
         Rlgl.UnloadVertexBuffer(vbo);
+        Rlgl.UnloadVertexBuffer(ebo);
         Rl.UnloadShader(shader);
     }
 
-    private record struct Run(uint Texture, bool Premultiplied, int Start, int Count);
+    private struct Run
+    {
+        public uint Texture;
+        public bool Premultiplied;
+        public int Start;   // first index
+        public int Count;   // indices
+    }
 }

@@ -23,17 +23,17 @@ internal sealed partial class Painter
         var c = r.Center;
         var half = new Vector2(r.W * 0.5f, r.H * 0.5f);
         var g = half + new Vector2(grow);
-        Begin(paint.TextureId, 6);
+        Begin(paint.TextureId, 4, 6);
         var p0 = FieldVertex(c + new Vector2(-g.X, -g.Y), c, half, radius, strokeWidth, softness, in paint, tint);
         var p1 = FieldVertex(c + new Vector2(g.X, -g.Y), c, half, radius, strokeWidth, softness, in paint, tint);
         var p2 = FieldVertex(c + new Vector2(g.X, g.Y), c, half, radius, strokeWidth, softness, in paint, tint);
         var p3 = FieldVertex(c + new Vector2(-g.X, g.Y), c, half, radius, strokeWidth, softness, in paint, tint);
+        int v = write;
         vertices[write++] = p0;
         vertices[write++] = p1;
         vertices[write++] = p2;
-        vertices[write++] = p0;
-        vertices[write++] = p2;
         vertices[write++] = p3;
+        Quad(v, v + 1, v + 2, v + 3);
         End();
     }
 

@@ -16,18 +16,20 @@ internal sealed partial class Painter
         if (n < 3 || tint.A == 0)
             return;
         ComputeNormals(screen, n, normals);
-        var c = Vector2.Transform(fanCenter, transform);
-        var cuv = paint.UvAt(fanCenter);
         var clear = premultipliedSource ? new RlColor(0, 0, 0, 0) : new RlColor(tint.R, tint.G, tint.B, (byte)0);
-        for (int i = 0; i < n; i++)
-            inner[i] = screen[i] - normals[i] * 0.5f;
-
-        Begin(paint.TextureId, n * 9);
+        Begin(paint.TextureId, 2 * n + 1, 9 * n);
+        int c = Vertex(Vector2.Transform(fanCenter, transform), paint.UvAt(fanCenter), tint);
+        int first = write;
         for (int i = 0; i < n; i++)
         {
-            int j = i + 1 == n ? 0 : i + 1;
-            Triangle(c, cuv, tint, inner[i], uvs[i], tint, inner[j], uvs[j], tint);
-            FringeQuad(i, j, tint, clear, 0.5f);
+            Vertex(screen[i] - normals[i] * 0.5f, uvs[i], tint);
+            Vertex(screen[i] + normals[i] * 0.5f, uvs[i], clear);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int a = first + 2 * i, b = first + 2 * (i + 1 == n ? 0 : i + 1);
+            Triangle(c, a, b);
+            Quad(a, a + 1, b + 1, b);
         }
         End();
     }
@@ -44,37 +46,26 @@ internal sealed partial class Painter
             return;
         ComputeNormals(screen, n, normals);
         float half = MathF.Max(0.5f, blurPixels * 0.5f);
-        var c = Vector2.Transform(fanCenter, transform);
         // Four rings: -half (full), -half/3, +half/3, +half (clear); smoothstep at the thirds.
         Span<float> offsets = [-half, -half / 3, half / 3, half];
         Span<byte> alphas = [color.A, (byte)(color.A * 0.74f), (byte)(color.A * 0.26f), 0];
         var uv = Atlas.WhiteUv;
-        Begin(paint.TextureId, n * 21);
+        Begin(paint.TextureId, 4 * n + 1, 21 * n);
+        int c = Vertex(Vector2.Transform(fanCenter, transform), uv, color);
+        int first = write;
         for (int i = 0; i < n; i++)
         {
-            int j = i + 1 == n ? 0 : i + 1;
-            var full = color;
-            Triangle(c, uv, full, screen[i] + normals[i] * offsets[0], uv, full, screen[j] + normals[j] * offsets[0], uv, full);
+            for (int k = 0; k < 4; k++)
+                Vertex(screen[i] + normals[i] * offsets[k], uv, new RlColor(color.R, color.G, color.B, alphas[k]));
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int a = first + 4 * i, b = first + 4 * (i + 1 == n ? 0 : i + 1);
+            Triangle(c, a, b);
             for (int k = 0; k < 3; k++)
-            {
-                var ca = new RlColor(color.R, color.G, color.B, alphas[k]);
-                var cb = new RlColor(color.R, color.G, color.B, alphas[k + 1]);
-                var a0 = screen[i] + normals[i] * offsets[k];
-                var a1 = screen[j] + normals[j] * offsets[k];
-                var b0 = screen[i] + normals[i] * offsets[k + 1];
-                var b1 = screen[j] + normals[j] * offsets[k + 1];
-                QuadV(a0, uv, ca, b0, uv, cb, b1, uv, cb, a1, uv, ca);
-            }
+                Quad(a + k, a + k + 1, b + k + 1, b + k);
         }
         End();
-    }
-
-    // Feathered band between inner[] (tinted) and the screen outline pushed out by `outward`.
-    private void FringeQuad(int i, int j, RlColor tint, RlColor clear, float outward)
-    {
-        var o0 = screen[i] + normals[i] * outward;
-        var o1 = screen[j] + normals[j] * outward;
-        QuadV(inner[i], uvs[i], tint, o0, uvs[i], clear, o1, uvs[j], clear, inner[j], uvs[j], tint);
     }
 
     // Transforms local[0..count) to screen[], drops repeated points, evaluates uvs. Returns the count kept.

@@ -23,26 +23,23 @@ internal sealed partial class Painter
             w = 1;
         }
         Matrix3x2.Invert(transform, out var toLocal);
-        for (int i = 0; i < n; i++)
-            inner[i] = screen[i] - normals[i] * w;
-        var clear = new RlColor(tint.R, tint.G, tint.B, (byte)0);
-
-        Begin(paint.TextureId, n * 18);
+        var clear = premultipliedSource ? new RlColor(0, 0, 0, 0) : new RlColor(tint.R, tint.G, tint.B, (byte)0);
+        Begin(paint.TextureId, 4 * n, 18 * n);
+        int first = write;
         for (int i = 0; i < n; i++)
         {
-            int j = i + 1 == n ? 0 : i + 1;
-            var uvi = paint.UvAt(Vector2.Transform(inner[i], toLocal));
-            var uvj = paint.UvAt(Vector2.Transform(inner[j], toLocal));
-            var oi = screen[i] - normals[i] * 0.5f;
-            var oj = screen[j] - normals[j] * 0.5f;
-            var ii = inner[i] + normals[i] * 0.5f;
-            var ij = inner[j] + normals[j] * 0.5f;
-            // Outer feather.
-            QuadV(oi, uvs[i], tint, screen[i] + normals[i] * 0.5f, uvs[i], clear, screen[j] + normals[j] * 0.5f, uvs[j], clear, oj, uvs[j], tint);
-            // Body.
-            QuadV(oi, uvs[i], tint, oj, uvs[j], tint, ij, uvj, tint, ii, uvi, tint);
-            // Inner feather.
-            QuadV(ii, uvi, tint, ij, uvj, tint, inner[j] - normals[j] * 0.5f, uvj, clear, inner[i] - normals[i] * 0.5f, uvi, clear);
+            var inside = screen[i] - normals[i] * w;
+            var uvi = paint.UvAt(Vector2.Transform(inside, toLocal));
+            Vertex(screen[i] + normals[i] * 0.5f, uvs[i], clear);
+            Vertex(screen[i] - normals[i] * 0.5f, uvs[i], tint);
+            Vertex(inside + normals[i] * 0.5f, uvi, tint);
+            Vertex(inside - normals[i] * 0.5f, uvi, clear);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int a = first + 4 * i, b = first + 4 * (i + 1 == n ? 0 : i + 1);
+            for (int k = 0; k < 3; k++)
+                Quad(a + k, a + k + 1, b + k + 1, b + k);
         }
         End();
     }

@@ -5,7 +5,7 @@ using RlColor = Raylib_cs.Color;
 namespace Kivo.Engine.Raylib.Drawing;
 
 /// <summary>
-/// Emits antialiased triangles through rlgl's batch. Geometry is given in local units and mapped
+/// Emits antialiased indexed triangles into <see cref="GpuBatch"/>. Geometry is given in local units and mapped
 /// to screen pixels by <see cref="Transform"/> on the CPU, so edges are feathered by exactly one
 /// screen pixel at any scale or rotation, and everything that samples the same texture (all
 /// solid and gradient shapes sample the paint atlas) lands in one draw call.
@@ -14,21 +14,24 @@ internal sealed partial class Painter : IDisposable
 {
     private readonly Vector2[] local = new Vector2[ShapePath.MaxPoints + 8];
     private readonly Vector2[] screen = new Vector2[ShapePath.MaxPoints + 8];
-    private readonly Vector2[] inner = new Vector2[ShapePath.MaxPoints + 8];
     private readonly Vector2[] normals = new Vector2[ShapePath.MaxPoints + 8];
     private readonly Vector2[] uvs = new Vector2[ShapePath.MaxPoints + 8];
     private Matrix3x2 transform = Matrix3x2.Identity;
 
     private readonly GpuVertex[] vertices;
+    private readonly ushort[] indices;
     private int write;
-    private int reservedEnd;
+    private int vertexStart;
+    private int indexWrite;
+    private int indexStart;
     private bool premultipliedSource;
 
     public Painter()
     {
-        Atlas = new PaintAtlas();
         Batch = new GpuBatch();
+        Atlas = new PaintAtlas(Batch.Flush);
         vertices = Batch.Vertices;
+        indices = Batch.Indices;
     }
 
     public PaintAtlas Atlas { get; }
@@ -65,63 +68,60 @@ internal sealed partial class Painter : IDisposable
         Atlas.Dispose();
     }
 
-    private void Vertex(Vector2 p, Vector2 uv, RlColor c)
+    private ushort Vertex(Vector2 p, Vector2 uv, RlColor c)
     {
-        ref var v = ref vertices[write++];
+        ref var v = ref vertices[write];
         v.X = p.X;
         v.Y = p.Y;
         v.U = uv.X;
         v.V = uv.Y;
         v.Rgba = (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
         v.Field = 0;
+        return (ushort)write++;
     }
 
-    private void Begin(uint texture, int n)
+    private void Begin(uint texture, int vertexCount, int indexCount)
     {
-        write = Batch.Reserve(texture, premultipliedSource, n);
-        reservedEnd = write + n;
+        write = vertexStart = Batch.Reserve(texture, premultipliedSource, vertexCount, indexCount);
+        indexWrite = indexStart = Batch.IndexCursor;
     }
 
-    private void End()
+    private void End() => Batch.Commit(write - vertexStart, indexWrite - indexStart);
+
+    private void Triangle(int a, int b, int c)
     {
-        if (write < reservedEnd)
-            Batch.Unreserve(reservedEnd - write);
+        indices[indexWrite++] = (ushort)a;
+        indices[indexWrite++] = (ushort)b;
+        indices[indexWrite++] = (ushort)c;
     }
 
-    private void Triangle(Vector2 a, Vector2 auv, RlColor ac, Vector2 b, Vector2 buv, RlColor bc, Vector2 c, Vector2 cuv, RlColor cc)
+    private void Quad(int a, int b, int c, int d)
     {
-        Vertex(a, auv, ac);
-        Vertex(b, buv, bc);
-        Vertex(c, cuv, cc);
+        Triangle(a, b, c);
+        Triangle(a, c, d);
     }
 
-    private void QuadV(Vector2 a, Vector2 auv, RlColor ac, Vector2 b, Vector2 buv, RlColor bc, Vector2 c, Vector2 cuv, RlColor cc, Vector2 d, Vector2 duv, RlColor dc)
-    {
-        Vertex(a, auv, ac);
-        Vertex(b, buv, bc);
-        Vertex(c, cuv, cc);
-        Vertex(a, auv, ac);
-        Vertex(c, cuv, cc);
-        Vertex(d, duv, dc);
-    }
-
-    /// <summary>A plain quad without feathering (glyphs, sprite slices), corners in local units.</summary>
+    /// <summary>A plain quad without feathering (sprite slices), corners in local units.</summary>
     public void Quad(uint texture, RectF r, Vector4 uv, RlColor tint)
     {
         var p0 = Vector2.Transform(new Vector2(r.X, r.Y), transform);
         var p1 = Vector2.Transform(new Vector2(r.Right, r.Y), transform);
         var p2 = Vector2.Transform(new Vector2(r.Right, r.Bottom), transform);
         var p3 = Vector2.Transform(new Vector2(r.X, r.Bottom), transform);
-        Begin(texture, 6);
+        Begin(texture, 4, 6);
         QuadVertices(p0, p1, p2, p3, uv, tint);
         End();
     }
 
-    /// <summary>A run of quads already in screen pixels, sharing one texture (text).</summary>
-    public void BeginQuads(uint texture, int count) => Begin(texture, count * 6);
+    /// <summary>Starts a run of up to count quads given in screen pixels, sharing one texture (text).</summary>
+    public void BeginQuads(uint texture, int count) => Begin(texture, count * 4, count * 6);
 
     public void QuadVertices(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector4 uv, RlColor tint) =>
-        QuadV(p0, new Vector2(uv.X, uv.Y), tint, p1, new Vector2(uv.Z, uv.Y), tint, p2, new Vector2(uv.Z, uv.W), tint, p3, new Vector2(uv.X, uv.W), tint);
+        Quad(
+            Vertex(p0, new Vector2(uv.X, uv.Y), tint),
+            Vertex(p1, new Vector2(uv.Z, uv.Y), tint),
+            Vertex(p2, new Vector2(uv.Z, uv.W), tint),
+            Vertex(p3, new Vector2(uv.X, uv.W), tint));
 
     public void EndQuads() => End();
 }

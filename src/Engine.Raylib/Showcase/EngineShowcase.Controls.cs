@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo.Engine.Tweening;
 using Kivo.Engine.Ui;
 using static Kivo.Engine.Raylib.Showcase.ShowcaseBuilder;
 using P = Kivo.Engine.Raylib.Showcase.ShowcasePalette;
@@ -18,11 +19,12 @@ public static partial class EngineShowcase
         var toggle = switchNode.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
         toggle.IsOn = true;
-        var slide = knob.AddComponent<ShowcaseMotion>();
         toggle.OnValueChanged.AddListener(on =>
         {
-            slide.SlideTo = new Vector2(on ? 24 : -24, 0);
-            track.Color = on ? P.Green : P.Track;
+            knob.KillTweens();
+            track.Node.KillTweens();
+            knob.Rect.TweenAnchorPosX(on ? 24 : -24, 0.25f).SetEase(Ease.OutBack);
+            track.TweenColor(on ? P.Green : P.Track, 0.2f).SetEase(Ease.OutQuad);
         });
     }
 
@@ -39,16 +41,23 @@ public static partial class EngineShowcase
         var label = AddText(Fill(node, "Label"), "PLAY NOW", 44, Color.White, bold: true);
         var button = node.AddComponent<Button>();
         button.TargetGraphic = face;
-        // The idle breathing invites a click; a click bounces.
-        var motion = node.AddComponent<ShowcaseMotion>();
-        motion.Breath = 0.05f;
         button.OnClick.AddListener(() =>
         {
             plays++;
             label.Value = $"PLAYED ×{plays}";
-            motion.Bounce();
+            node.KillTweens();
+            Tween.Sequence(node)
+                .Append(node.Rect.TweenScale(1.14f, 0.12f).SetEase(Ease.OutQuad))
+                .Append(node.Rect.TweenScale(0.94f, 0.1f).SetEase(Ease.InOutSine))
+                .Append(node.Rect.TweenScale(1f, 0.18f).SetEase(Ease.OutBack))
+                .OnComplete(() => Pulse(node));
         });
+        Pulse(node);
     }
+
+    // The idle breathing that invites a click.
+    private static void Pulse(Node node) =>
+        node.Rect.TweenScale(1.05f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
     private static void ShapesRow(Node root)
     {
@@ -70,7 +79,7 @@ public static partial class EngineShowcase
             if (points > 0)
                 shape.Points = points;
             if (kind == ShapeKind.Star)
-                node.AddComponent<ShowcaseMotion>().DegreesPerSecond = 40;
+                node.Rect.TweenRotation(360, 9f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         }
     }
 }

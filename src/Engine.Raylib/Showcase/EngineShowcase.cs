@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivo.Engine.Rendering;
+using Kivo.Engine.Tweening;
 using Kivo.Engine.Ui;
 using static Kivo.Engine.Raylib.Showcase.ShowcaseBuilder;
 using P = Kivo.Engine.Raylib.Showcase.ShowcasePalette;
@@ -38,7 +39,7 @@ public static partial class EngineShowcase
 
     private static void Sparkles(Node root)
     {
-        (float X, float Y, float S)[] spots = [(0.1f, 0.2f, 26), (0.86f, 0.14f, 18), (0.92f, 0.42f, 22), (0.07f, 0.6f, 16), (0.9f, 0.7f, 14), (0.16f, 0.9f, 20)];
+        (float X, float Y, float S)[] spots = [(0.08f, 0.16f, 24), (0.86f, 0.14f, 18), (0.92f, 0.42f, 22), (0.07f, 0.6f, 16), (0.93f, 0.8f, 14), (0.16f, 0.9f, 20)];
         for (int i = 0; i < spots.Length; i++)
         {
             var (x, y, s) = spots[i];
@@ -46,10 +47,8 @@ public static partial class EngineShowcase
             var star = AddShape(node, ShapeKind.Star, new Color(1, 1, 1, 0.75f));
             star.Points = 4;
             star.InnerRatio = 0.3f;
-            var motion = node.AddComponent<ShowcaseMotion>();
-            motion.Breath = -0.4f;
-            motion.Period = 2.2f + i * 0.35f;
-            motion.Phase = i * 0.37f;
+            // Twinkle: shrink and grow forever, each at its own pace.
+            node.Rect.TweenScale(0.55f, 1.1f + i * 0.18f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(i * 0.23f);
         }
     }
 

@@ -37,6 +37,8 @@ internal sealed class FrameWaiter : TaskCompletionSource
 
     public static FrameWaiter ForTime(double due, bool realtime) => new(WaitKind.Time, 0, null, due, realtime);
 
+    public bool IsCondition => kind == WaitKind.Condition;
+
     public void BindCancellation(CancellationToken ct)
     {
         if (ct.CanBeCanceled)

@@ -113,13 +113,21 @@ public sealed partial class MainThreadContext
 
     private void ResolveFrameWaits()
     {
+        // Frames and times first, conditions after: a condition then sees what the
+        // continuations of this frame's other waits have done.
+        Resolve(conditions: false);
+        Resolve(conditions: true);
+    }
+
+    private void Resolve(bool conditions)
+    {
         lock (gate)
         {
             var kept = 0;
             for (var i = 0; i < waiters.Count; i++)
             {
                 var w = waiters[i];
-                if (w.IsDue(time))
+                if (w.IsCondition == conditions && w.IsDue(time))
                 {
                     ready.Add(w);
                 }
@@ -132,7 +140,7 @@ public sealed partial class MainThreadContext
             waiters.RemoveRange(kept, waiters.Count - kept);
         }
 
-        // Continuations run inline here, outside the lock; waits they register count from the next frame.
+        // Continuations run inline here, outside the lock; frame waits they register count from the next frame.
         foreach (var w in ready)
         {
             w.Finish();

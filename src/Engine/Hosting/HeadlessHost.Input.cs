@@ -36,7 +36,7 @@ public sealed partial class HeadlessHost
     public void DragStroke(IEnumerable<Vector2> canvasPoints)
     {
         ArgumentNullException.ThrowIfNull(canvasPoints);
-        var scale = Runtime.ScreenSize.X / Runtime.DefaultCanvasSize.X;
+        var scale = Runtime.CanvasScale;
         var list = new List<Vector2>();
         foreach (var p in canvasPoints)
         {

@@ -21,7 +21,7 @@ public sealed class InputFrame
 
     public EditKeys Keys { get; set; }
 
-    /// <summary>Mouse wheel movement this frame, lines; positive scrolls content up.</summary>
+    /// <summary>Mouse wheel movement this frame, lines; positive = wheel turned away from the user (towards the top of a list).</summary>
     public float ScrollDelta { get; set; }
 
     public void Reset()

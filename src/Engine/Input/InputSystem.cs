@@ -24,6 +24,9 @@ public sealed class InputSystem
     /// <summary>Pointer position in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Pointer position in units of a canvas with the default scaler (reference pixels).</summary>
+    public Vector2 PointerCanvasPosition { get; private set; }
+
     /// <summary>The pointer went down this frame.</summary>
     public bool PointerDown { get; private set; }
 
@@ -33,7 +36,7 @@ public sealed class InputSystem
     /// <summary>The pointer was released this frame.</summary>
     public bool PointerUp { get; private set; }
 
-    /// <summary>The back key (Escape) was pressed this frame.</summary>
+    /// <summary>The back key (Escape) was pressed this frame (not while a text field has the keyboard: then it only ends the edit).</summary>
     public bool BackPressed { get; private set; }
 
     /// <summary>Raised in the input step of a frame in which back was pressed.</summary>
@@ -80,8 +83,10 @@ public sealed class InputSystem
         Focused = null;
     }
 
+    internal void ConsumeBack() => BackPressed = false;
+
     /// <summary>Reads the device and the injected input for a new frame.</summary>
-    internal void BeginFrame(IRenderBackend backend)
+    internal void BeginFrame(IRenderBackend backend, float canvasScale)
     {
         var injectedText = frame.TypedChars.Count > 0;
         typed.Clear();
@@ -107,6 +112,7 @@ public sealed class InputSystem
             held = frame.PointerDown;
         }
 
+        PointerCanvasPosition = PointerPosition / canvasScale;
         PointerDown = held && !wasHeld;
         PointerUp = !held && wasHeld;
         BackPressed = frame.BackPressed || injectedBack;

@@ -32,7 +32,7 @@ public sealed partial class Runtime
             }
         }
 
-        canvasPosition = screenPosition / Ui.CanvasScaler.ExpandScale(ScreenSize, ReferenceResolution);
+        canvasPosition = ScreenToCanvas(screenPosition);
         canvas = null;
         return null;
     }

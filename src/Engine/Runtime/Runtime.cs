@@ -26,6 +26,7 @@ public sealed partial class Runtime : IDisposable
     private readonly LogScope logScope;
     private readonly JsonSettingsStore? ownedSettings;
     private Vector2 lastScreenSize;
+    private bool shuttingDown;
 
     public Runtime(RuntimeOptions options)
     {
@@ -98,12 +99,23 @@ public sealed partial class Runtime : IDisposable
     public Vector2 ScreenSize => lastScreenSize;
 
     /// <summary>The canvas size of a canvas without its own scaler (reference pixels).</summary>
-    public Vector2 DefaultCanvasSize => ScreenSize / Ui.CanvasScaler.ExpandScale(ScreenSize, ReferenceResolution);
+    public Vector2 DefaultCanvasSize => ScreenSize / CanvasScale;
+
+    /// <summary>Screen pixels per reference pixel for a canvas with the default scaler.</summary>
+    public float CanvasScale => Ui.CanvasScaler.ExpandScale(ScreenSize, ReferenceResolution);
+
+    /// <summary>Screen pixels → reference pixels of a canvas with the default scaler.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / CanvasScale;
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * CanvasScale;
 
     /// <summary>Colour behind the canvases.</summary>
     public Color ClearColor { get; set; } = new(0.08f, 0.06f, 0.14f);
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>False once the runtime is shutting down: a destroy then happens at once instead of at the end of a frame.</summary>
+    internal bool DefersDestroy => !IsDisposed && !shuttingDown;
 
     internal LogScope LogScope => logScope;
 
@@ -139,13 +151,18 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
-        if (IsDisposed)
+        if (IsDisposed || shuttingDown)
         {
             return;
         }
 
-        IsDisposed = true;
+        // Views end first, while the runtime is still current and its services work, so their
+        // OnDestroy can still save; destroys they queue run at once.
+        shuttingDown = true;
+        MakeCurrent();
         DestroyAllNodes();
+        Components.RunDestroys();
+        IsDisposed = true;
         try
         {
             ownedSettings?.Dispose();
@@ -157,12 +174,9 @@ public sealed partial class Runtime : IDisposable
 
         Unregister(this);
         R3EngineProviders.Uninstall(frameProvider);
-        if (SynchronizationContext.Current == MainThread)
-        {
-            // A pooled thread (a test runner's) must not keep posting to a dead frame loop.
-            SynchronizationContext.SetSynchronizationContext(null);
-        }
 
+        // A pooled thread (a test runner's) must not keep posting to a dead frame loop.
+        ReleaseThreadContext();
         Log.ClearProcessScope(logScope);
     }
 

@@ -18,6 +18,7 @@ public sealed partial class Node
         }
 
         activeSelf = value;
+        Rect.MarkDirty(); // a layout group above re-arranges without it
         UpdateActiveInHierarchy(Parent?.activeInHierarchy ?? true);
     }
 

@@ -17,6 +17,8 @@ public sealed partial class Node
 
     internal Component? Clipper { get; private set; }
 
+    internal LayoutGroup? LayoutGroup { get; private set; }
+
     /// <summary>Adds a component: Awake runs now, then OnEnable when the node is active.</summary>
     public T AddComponent<T>()
         where T : Component, new()
@@ -43,6 +45,9 @@ public sealed partial class Node
                 break;
             case Mask or RectMask:
                 Clipper = c;
+                break;
+            case LayoutGroup layout:
+                LayoutGroup = layout;
                 break;
         }
 
@@ -177,6 +182,11 @@ public sealed partial class Node
         if (Clipper == c)
         {
             Clipper = null;
+        }
+
+        if (LayoutGroup == c)
+        {
+            LayoutGroup = null;
         }
     }
 }

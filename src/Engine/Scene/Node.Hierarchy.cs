@@ -77,6 +77,11 @@ public sealed partial class Node
         if (Parent is not null)
         {
             Parent.children.Remove(this);
+            if (Parent.LayoutGroup is not null)
+            {
+                Parent.Rect.MarkDirty();
+            }
+
             Parent = null;
         }
         else
@@ -108,6 +113,10 @@ public sealed partial class Node
 
         list.RemoveAt(current);
         list.Insert(index, this);
+        if (Parent!.LayoutGroup is not null)
+        {
+            Parent.Rect.MarkDirty();
+        }
     }
 
     /// <summary>Marks a root node as persistent: it survives loading another scene.</summary>

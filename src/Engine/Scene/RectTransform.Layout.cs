@@ -100,8 +100,6 @@ public sealed partial class RectTransform
         return p.X >= 0 && p.Y >= 0 && p.X < s.X && p.Y < s.Y;
     }
 
-    internal bool IsSelfDirty => selfDirty;
-
     // Results of the last layout, for passes that run right after it (draw, raycast).
     internal Vector2 LaidOutSize => size;
 
@@ -116,10 +114,26 @@ public sealed partial class RectTransform
     internal void MarkDirty()
     {
         selfDirty = true;
+        if (Node.Parent is { LayoutGroup: not null } parent && !parent.Rect.selfDirty)
+        {
+            // The parent arranges (and may size itself to) its children.
+            parent.Rect.MarkDirty();
+        }
+
         for (var n = Node.Parent; n is not null && !n.Rect.childDirty; n = n.Parent)
         {
             n.Rect.childDirty = true;
         }
+    }
+
+    /// <summary>Set by a layout group while it lays out: no dirty marking, the pass lays the child out next.</summary>
+    internal void Drive(Vector2 min, Vector2 max, Vector2 newPivot, Vector2 position, Vector2 delta)
+    {
+        anchorMin = min;
+        anchorMax = max;
+        pivot = newPivot;
+        anchoredPosition = position;
+        sizeDelta = delta;
     }
 
     private void EnsureLayout()
@@ -170,11 +184,20 @@ public sealed partial class RectTransform
 
     private void Layout(Vector2 parentSize, in Matrix3x2 parentToCanvas, Vector2 parentScale, float parentRotation, bool force)
     {
+        var group = Node.LayoutGroup is { IsActiveAndEnabled: true } g ? g : null;
         if (force || selfDirty)
         {
             force = true;
             var pmin = parentSize * anchorMin;
             var pmax = parentSize * anchorMax;
+            if (group is { FitContent: true })
+            {
+                var content = group.ContentSize((pmax - pmin) + sizeDelta);
+                sizeDelta = new Vector2(
+                    float.IsNaN(content.X) ? sizeDelta.X : content.X - (pmax.X - pmin.X),
+                    float.IsNaN(content.Y) ? sizeDelta.Y : content.Y - (pmax.Y - pmin.Y));
+            }
+
             size = pmax - pmin + sizeDelta;
             var pivotInParent = pmin + ((pmax - pmin) * pivot) + anchoredPosition;
             localRect = new Rect(pivotInParent.X - (size.X * pivot.X), pivotInParent.Y - (size.Y * pivot.Y), size.X, size.Y);
@@ -196,6 +219,11 @@ public sealed partial class RectTransform
 
         selfDirty = false;
         childDirty = false;
+        if (force && group is not null)
+        {
+            group.Arrange(size);
+        }
+
         var kids = Node.ChildList;
         for (var i = 0; i < kids.Count; i++)
         {

@@ -58,8 +58,12 @@ public sealed partial class InputField
             return;
         }
 
+        // Text longer than the box keeps its end (and the caret) in view.
         var width = TextComponent.Value.Length == 0 ? 0 : TextComponent.PreferredSize.X;
-        Caret.Rect.AnchoredPosition = new System.Numerics.Vector2(Padding + width + 2, 0);
+        var room = MathF.Max(0, Rect.Size.X - (2 * Padding));
+        var overflowing = width > room;
+        TextComponent.Alignment = overflowing ? TextAlign.Right : TextAlign.Left;
+        Caret.Rect.AnchoredPosition = new System.Numerics.Vector2(Padding + MathF.Min(width, room) + 2, 0);
         Caret.Rect.SizeDelta = Caret.Rect.SizeDelta with { Y = TextComponent.FontSize * 1.2f };
         Caret.Color = TextComponent.Color;
     }

@@ -5,7 +5,7 @@ namespace Kivo.Engine.Ui;
 
 /// <summary>
 /// A single-line text box. Pressing it focuses it; typed text goes in, Backspace removes,
-/// Enter, pressing elsewhere or back ends the edit (<see cref="OnEndEdit"/>). Setting
+/// Enter, pressing elsewhere or back (which then goes no further) ends the edit (<see cref="OnEndEdit"/>). Setting
 /// <see cref="Text"/> from code does not raise <see cref="OnValueChanged"/>.
 /// </summary>
 public sealed partial class InputField : Selectable
@@ -101,6 +101,11 @@ public sealed partial class InputField : Selectable
     protected internal override void Awake()
     {
         base.Awake();
+        if (Node.GetComponent<RectMask>() is null && Node.GetComponent<Mask>() is null)
+        {
+            Node.AddComponent<RectMask>();
+        }
+
         PlaceholderComponent = MakeLabel("Placeholder", new Color(1, 1, 1, 0.45f));
         TextComponent = MakeLabel("Text", Color.White);
         var caret = new Node("Caret", Node);
@@ -147,7 +152,7 @@ public sealed partial class InputField : Selectable
             OnValueChanged.Invoke(text);
         }
 
-        if ((input.Keys & EditKeys.Enter) != 0 || input.BackPressed)
+        if ((input.Keys & EditKeys.Enter) != 0)
         {
             Unfocus();
             return;

@@ -54,6 +54,7 @@ public sealed partial class GameServerHost
         builder.Services.AddRoutingCore();
 
         var store = await SqliteStore.OpenAsync(DataDirectory.DatabasePath(dataDir), settings.DurableCommits, settings.BusyTimeoutMs, cancellationToken).ConfigureAwait(false);
+        WebApplication? app = null;
         try
         {
             var features = FeatureList.All;
@@ -66,7 +67,7 @@ public sealed partial class GameServerHost
                 feature.MapEndpoints(endpoints);
             }
 
-            var app = builder.Build();
+            app = builder.Build();
             ServerPipeline.Configure(app, endpoints);
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
             var host = new GameServerHost(app, store, AddressOf(gameListener!, game), AddressOf(timeListener!, time), secret, dataDir);
@@ -79,6 +80,9 @@ public sealed partial class GameServerHost
         }
         catch
         {
+            // A port in use or a failing start of a feature's service: leave nothing running.
+            if (app is not null)
+                await app.DisposeAsync().ConfigureAwait(false);
             await store.DisposeAsync().ConfigureAwait(false);
             throw;
         }

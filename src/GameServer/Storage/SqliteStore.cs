@@ -4,21 +4,22 @@ using Microsoft.Data.Sqlite;
 namespace Kivo.GameServer.Storage;
 
 /// <summary>
-/// Embedded SQLite. One writer connection behind an async gate (SQLite allows one writer at a
-/// time, and queuing here is cheaper and fairer than spinning on SQLITE_BUSY); readers use a
-/// small pool of their own connections, which WAL lets run beside the writer.
+/// Embedded SQLite. One writer connection fed by a queue that group-commits the waiting write
+/// transactions (SQLite allows one writer at a time, and queuing here is cheaper and fairer than
+/// spinning on SQLITE_BUSY); readers use a small pool of their own connections, which WAL lets
+/// run beside the writer.
 /// </summary>
 public sealed class SqliteStore : IKivoStore
 {
-    private const int MaxIdleReaders = 32;
+    private const int MaxIdleReaders = 64;
 
     private readonly string connectionString;
     private readonly string synchronous;
     private readonly int busyTimeoutMs;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
     private readonly ConcurrentBag<SqliteConnection> idleReaders = [];
     private SqliteConnection? writer;
-    private bool disposed;
+    private SqliteWriteQueue? writes;
+    private volatile bool disposed;
 
     private SqliteStore(string path, bool durableCommits, int busyTimeoutMs)
     {
@@ -49,6 +50,7 @@ public sealed class SqliteStore : IKivoStore
             var mode = (string?)await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false);
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidOperationException($"SQLite database {path} could not switch to WAL (journal mode is {mode}).");
+            store.writes = new SqliteWriteQueue(store.writer);
             return store;
         }
         catch
@@ -63,16 +65,14 @@ public sealed class SqliteStore : IKivoStore
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!idleReaders.TryTake(out var connection))
             connection = await OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-        var healthy = false;
         try
         {
-            var result = await work(new DbSession(connection, null, SqlDialect.Sqlite)).ConfigureAwait(false);
-            healthy = true;
-            return result;
+            return await work(new DbSession(connection, null, SqlDialect.Sqlite)).ConfigureAwait(false);
         }
         finally
         {
-            if (healthy && !disposed && idleReaders.Count < MaxIdleReaders)
+            // A refusal thrown by the work leaves the connection as good as before.
+            if (connection.State == System.Data.ConnectionState.Open && !disposed && idleReaders.Count < MaxIdleReaders)
             {
                 idleReaders.Add(connection);
                 // Disposal may have drained the pool between the check and the add.
@@ -86,24 +86,11 @@ public sealed class SqliteStore : IKivoStore
         }
     }
 
-    public async Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken cancellationToken)
+    /// <remarks>Do no slow work inside: other writes wait for it. Never call WriteAsync from inside one.</remarks>
+    public Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken cancellationToken)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        await writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
-        {
-            var connection = writer ?? throw new ObjectDisposedException(nameof(SqliteStore));
-            // BEGIN IMMEDIATE: take the write lock up front so a second process meets the busy
-            // timeout at the start instead of failing at commit.
-            await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
-            var result = await work(new DbSession(connection, transaction, SqlDialect.Sqlite)).ConfigureAwait(false);
-            await transaction.CommitAsync(CancellationToken.None).ConfigureAwait(false);
-            return result;
-        }
-        finally
-        {
-            writeGate.Release();
-        }
+        return (writes ?? throw new ObjectDisposedException(nameof(SqliteStore))).EnqueueAsync(work, cancellationToken);
     }
 
     public Task MigrateAsync(IEnumerable<FeatureSchema> schemas, CancellationToken cancellationToken) =>
@@ -114,19 +101,13 @@ public sealed class SqliteStore : IKivoStore
         if (disposed)
             return;
         disposed = true;
-        await writeGate.WaitAsync().ConfigureAwait(false);
-        try
-        {
-            if (writer is not null)
-                await writer.DisposeAsync().ConfigureAwait(false);
-            writer = null;
-            while (idleReaders.TryTake(out var reader))
-                await reader.DisposeAsync().ConfigureAwait(false);
-        }
-        finally
-        {
-            writeGate.Release();
-        }
+        if (writes is not null)
+            await writes.DisposeAsync().ConfigureAwait(false);
+        if (writer is not null)
+            await writer.DisposeAsync().ConfigureAwait(false);
+        writer = null;
+        while (idleReaders.TryTake(out var reader))
+            await reader.DisposeAsync().ConfigureAwait(false);
     }
 
     private async Task<SqliteConnection> OpenConnectionAsync(CancellationToken cancellationToken)

@@ -73,7 +73,7 @@ public class MainThreadContextTests
             SynchronizationContext.SetSynchronizationContext(previous);
         }
 
-        Assert.Equal(["start 0", "next 1", "delay 4", "until 6", "end 6"], log);
+        Assert.Equal(["start 0", "next 1", "delay 4", "until 5", "end 5"], log);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Kivo.Engine.Audio;
 using Kivo.Engine.Hosting;
+using Kivo.Engine.Platform;
+using Kivo.Engine.Timing;
 
 namespace Kivo.Engine.Tests.Audio;
 
@@ -71,5 +73,38 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         Assert.False(source.IsPlaying);
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.FromSamples("x", [], 0));
+    }
+
+    [Fact]
+    public void Without_an_audio_device_sources_play_silently_for_the_clips_length()
+    {
+        var clock = new ManualClock();
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            Backend = SilentBackend.Create(),
+            Clock = clock,
+            DataDirectory = rt.DataDirectory,
+            Device = new FakeDeviceInfo(),
+            LogToFile = false,
+            LogToConsole = false,
+        });
+        var source = new Node("audio").AddComponent<AudioSource>();
+        source.Clip = beep;
+
+        source.Play();
+        source.PlayOneShot(beep);
+        Assert.True(source.IsPlaying);
+        for (var i = 0; i < 7; i++)
+        {
+            clock.Advance(1.0 / 60);
+            runtime.Tick();
+        }
+
+        Assert.False(source.IsPlaying);
+        source.Loop = true;
+        source.Play();
+        clock.Advance(5);
+        runtime.Tick();
+        Assert.True(source.IsPlaying);
     }
 }

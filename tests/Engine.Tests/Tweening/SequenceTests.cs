@@ -103,6 +103,28 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_long_stall_plays_the_rest_of_a_sequence_in_order_within_one_frame()
+    {
+        var node = new Node("n");
+        var r = node.Rect;
+        var events = new List<string>();
+        Tween.Sequence(node)
+            .Append(r.TweenScale(2, 0.5f).OnComplete(() => events.Add($"grown {r.LocalScale.X}")))
+            .AppendCallback(() => events.Add("middle"))
+            .Append(r.TweenScale(0.5f, 0.5f).OnComplete(() => events.Add($"shrunk {r.LocalScale.X}")))
+            .SetLoops(2, LoopType.Yoyo)
+            .SetRealtime()
+            .OnComplete(() => events.Add("done"));
+        rt.Step(6);
+
+        rt.Clock.Advance(30); // the window was dragged for half a minute
+        rt.Runtime.Tick();
+
+        Assert.Equal(["grown 2", "middle", "shrunk 0.5", "done"], events);
+        Assert.Equal(1f, r.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void A_delayed_call_runs_once_on_time_and_not_after_its_owner_dies()
     {
         var node = new Node("n");

@@ -167,7 +167,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void PressingElsewhereEndsTheEdit()
+    public void PressingElsewhereOrBackEndsTheEdit()
     {
         using var host = new HeadlessHost();
         var root = Canvas();
@@ -187,6 +187,16 @@ public class ControlTests
         host.Click("UI/Other");
         Assert.False(field.IsFocused);
         Assert.Equal(1, ended);
+
+        // Back while typing only ends the edit; the next back reaches the game.
+        var backs = 0;
+        host.Runtime.Input.OnBack.AddListener(() => backs++);
+        host.Click("UI/Field");
+        host.PressBack();
+        Assert.False(field.IsFocused);
+        Assert.Equal((2, 0), (ended, backs));
+        host.PressBack();
+        Assert.Equal(1, backs);
     }
 
     private static Node Canvas()

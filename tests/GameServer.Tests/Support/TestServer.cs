@@ -26,14 +26,14 @@ public sealed class TestServer : IAsyncDisposable
 
     public IKivoStore Store => Host.Services.GetRequiredService<IKivoStore>();
 
-    public static async Task<TestServer> StartAsync(IDictionary<string, string?>? settings = null, string? secret = TestSecret, string? dataDir = null)
+    public static async Task<TestServer> StartAsync(IDictionary<string, string?>? settings = null, string? secret = TestSecret, string? dataDir = null, LogCapture? logs = null)
     {
         var ownDir = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("kivo-server-test-").FullName;
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 14, 15, 9, 26, TimeSpan.Zero));
         try
         {
-            var host = await StartHostAsync(dataDir, clock, settings, secret);
+            var host = await StartHostAsync(dataDir, clock, settings, secret, logs);
             return new TestServer(host, dataDir, clock);
         }
         catch when (ownDir)
@@ -75,13 +75,24 @@ public sealed class TestServer : IAsyncDisposable
         return all;
     }
 
-    private static Task<GameServerHost> StartHostAsync(string dataDir, ManualClock clock, IDictionary<string, string?>? settings, string? secret) =>
+    private static Task<GameServerHost> StartHostAsync(string dataDir, ManualClock clock, IDictionary<string, string?>? settings, string? secret, LogCapture? logs = null) =>
         GameServerHost.StartAsync(new GameServerHostOptions
         {
             DataDir = dataDir,
             Secret = secret,
             TimeProvider = clock,
             Settings = WithTestDefaults(settings),
-            ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning),
+            ConfigureLogging = logging =>
+            {
+                if (logs is null)
+                {
+                    logging.SetMinimumLevel(LogLevel.Warning);
+                }
+                else
+                {
+                    logging.SetMinimumLevel(LogLevel.Trace);
+                    logging.AddProvider(logs);
+                }
+            },
         });
 }

@@ -1,3 +1,5 @@
+using Glimmer.Popups;
+using Glimmer.Systems;
 using Kivo.Engine.Resources;
 using LanguageSystem;
 
@@ -11,5 +13,8 @@ public static class GameResources
         ArgumentNullException.ThrowIfNull(registry);
         GameDataRoots.Register(registry);
         LanguagePanelTemplate.Register(registry);
+        MessagePopupTemplates.Register(registry);
+        BootTemplates.Register(registry);
+        SocialLoginDialogTemplate.Register(registry);
     }
 }

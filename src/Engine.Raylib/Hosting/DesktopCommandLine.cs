@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace Kivo.Desktop;
+namespace Kivo.Engine.Hosting;
 
 /// <summary>The desktop executable's options.</summary>
-public sealed record CommandLine
+public sealed record DesktopCommandLine
 {
     public const string Usage = """
         usage: Kivo.Desktop [options]
@@ -12,6 +12,8 @@ public sealed record CommandLine
           --screenshot FILE       save the last frame as PNG (with --quit-after)
           --quit-after SECONDS    run this many seconds of frame time, then exit 0
           --gallery               show the design-kit gallery instead of the game
+          --showcase              show the engine showcase instead of the game
+          --exit-when-ready       exit 0 as soon as the main screen takes input (start-up timing)
           --help                  show this text
         """;
 
@@ -27,12 +29,16 @@ public sealed record CommandLine
 
     public bool Gallery { get; init; }
 
+    public bool Showcase { get; init; }
+
+    public bool ExitWhenReady { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what is wrong.</summary>
-    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    public static DesktopCommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var result = new CommandLine();
+        var result = new DesktopCommandLine();
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -50,6 +56,12 @@ public sealed record CommandLine
                     break;
                 case "--gallery":
                     result = result with { Gallery = true };
+                    break;
+                case "--showcase":
+                    result = result with { Showcase = true };
+                    break;
+                case "--exit-when-ready":
+                    result = result with { ExitWhenReady = true };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir)
@@ -93,7 +105,7 @@ public sealed record CommandLine
             && height is >= 160 and <= 16384;
     }
 
-    private static CommandLine? Fail(string message, out string error)
+    private static DesktopCommandLine? Fail(string message, out string error)
     {
         error = message;
         return null;

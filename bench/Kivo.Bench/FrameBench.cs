@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Kivo.Engine;
+using Kivo.Engine.Hosting;
+using Kivo.Engine.Platform;
+using Kivo.Engine.Raylib;
+using Kivo.Engine.Timing;
+
+namespace Kivo.Bench;
+
+/// <summary>
+/// Frame benchmarks of the synthetic screen: the engine alone on the headless backend, and the
+/// whole frame (engine + drawing + present) on a Raylib window. A frame loop keeps state from
+/// frame to frame (tweens, layout caches), so this is a warmed-up Stopwatch loop with medians.
+/// </summary>
+internal static class FrameBench
+{
+    public static FrameStats Headless(int warmup, int frames)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions());
+        SyntheticScreen.Build(host.Runtime);
+        host.Step(warmup);
+        var stats = new FrameStats(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            stats.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Console.WriteLine($"  draw commands per frame: {host.Backend.LastCommandCount}");
+        return stats;
+    }
+
+    public static FrameStats Window(int warmup, int frames)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "kivo-bench-" + Guid.NewGuid().ToString("N"));
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, VSync = false, TargetFps = 0, Audio = false, Resizable = false });
+        var clock = new ManualClock();
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            Backend = backend,
+            Clock = clock,
+            WallClock = clock,
+            DataDirectory = data,
+            Device = new FakeDeviceInfo(),
+            LogToFile = false,
+        });
+        try
+        {
+            SyntheticScreen.Build(runtime);
+            var stats = new FrameStats(frames);
+            var process = Process.GetCurrentProcess();
+            TimeSpan cpuStart = default;
+            for (int i = 0; i < warmup + frames; i++)
+            {
+                if (i == warmup)
+                {
+                    process.Refresh();
+                    cpuStart = process.TotalProcessorTime;
+                }
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                clock.Advance(1.0 / 60);
+                runtime.Tick();
+                long t1 = Stopwatch.GetTimestamp();
+                if (i >= warmup)
+                    stats.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            process.Refresh();
+            double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
+            Console.WriteLine($"  GPU draw calls per frame: {backend.LastDrawCalls}; CPU time of all threads (incl. the software rasteriser) {cpu:F2} ms per frame");
+            return stats;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
