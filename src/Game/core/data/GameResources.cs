@@ -14,6 +14,7 @@ public static class GameResources
         GameDataRoots.Register(registry);
         LanguagePanelTemplate.Register(registry);
         MessagePopupTemplates.Register(registry);
+        Orin.AdSystem.AdBreakTemplate.Register(registry);
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
     }
