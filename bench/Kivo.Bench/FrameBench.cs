@@ -50,8 +50,15 @@ internal static class FrameBench
         {
             SyntheticScreen.Build(runtime);
             var stats = new FrameStats(frames);
+            var process = Process.GetCurrentProcess();
+            TimeSpan cpuStart = default;
             for (int i = 0; i < warmup + frames; i++)
             {
+                if (i == warmup)
+                {
+                    process.Refresh();
+                    cpuStart = process.TotalProcessorTime;
+                }
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 clock.Advance(1.0 / 60);
@@ -60,7 +67,9 @@ internal static class FrameBench
                 if (i >= warmup)
                     stats.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
             }
-            Console.WriteLine($"  GPU draw calls per frame: {backend.LastDrawCalls}");
+            process.Refresh();
+            double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
+            Console.WriteLine($"  GPU draw calls per frame: {backend.LastDrawCalls}; CPU time of all threads (incl. the software rasteriser) {cpu:F2} ms per frame");
             return stats;
         }
         finally

@@ -81,7 +81,8 @@ public sealed unsafe partial class RaylibBackend
                         pixels[y * w + x] = p;
                     }
                 }
-                captured.Add((CreateTexture(w, h, pixels, "capture"), done));
+                // Captures come and go: give them textures of their own, not atlas space.
+                captured.Add((CreateTexture(w, h, pixels, "capture", allowAtlas: false), done));
             }
         }
         finally

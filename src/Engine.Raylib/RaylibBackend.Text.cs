@@ -16,9 +16,7 @@ public sealed partial class RaylibBackend
             return Vector2.Zero;
         if (text.IsEmpty)
             return new Vector2(0, size);
-        var cache = Fonts;
-        cache.Require(text);
-        var font = cache.Get(bold, FontCache.Quantize(size));
+        var font = Fonts.Get(bold, FontCache.Quantize(size));
         return new Vector2(Painter.MeasureLine(font, text) * size / font.PixelSize, size);
     }
 }

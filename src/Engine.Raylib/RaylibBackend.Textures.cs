@@ -6,12 +6,23 @@ namespace Kivo.Engine.Raylib;
 
 public sealed unsafe partial class RaylibBackend
 {
-    public Texture CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels, string? debugName = null)
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels, string? debugName = null) =>
+        CreateTexture(width, height, pixels, debugName, allowAtlas: true);
+
+    private RaylibTexture CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels, string? debugName, bool allowAtlas)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         if (!pixels.IsEmpty && pixels.Length != width * height)
             throw new ArgumentException($"{pixels.Length} pixels given for a {width}x{height} texture", nameof(pixels));
+        // Small pictures share the UI atlas, so drawing them does not break the batch.
+        if (allowAtlas && painter.Atlas.Pictures.TryAllocate(width, height, out int ax, out int ay))
+        {
+            var copy = new Color32[width * height];
+            pixels.CopyTo(copy);
+            painter.Atlas.Pictures.Upload(ax, ay, width, height, copy);
+            return new RaylibTexture(this, width, height, ax, ay, copy, debugName);
+        }
         Color32[]? blank = pixels.IsEmpty ? new Color32[width * height] : null;
         ReadOnlySpan<Color32> data = blank ?? pixels;
         Texture2D handle;
@@ -36,9 +47,17 @@ public sealed unsafe partial class RaylibBackend
             throw new ArgumentException($"{pixels.Length} pixels given for a {width}x{height} region", nameof(pixels));
         if (width == 0 || height == 0)
             return;
+        if (texture is RaylibTexture { Pixels: { } copy } inAtlas)
+        {
+            for (int row = 0; row < height; row++)
+                pixels.Slice(row * width, width).CopyTo(copy.AsSpan((y + row) * texture.Width + x, width));
+            painter.Atlas.Pictures.Upload(inAtlas.AtlasX, inAtlas.AtlasY, texture.Width, texture.Height, copy);
+            texture.Version++;
+            return;
+        }
         // Queued draws must see the old pixels.
         painter.Batch.Flush();
-        uint id = TextureIdOf(texture, out _);
+        uint id = TextureIdOf(texture, out _, out _);
         fixed (Color32* p = pixels)
             Rlgl.UpdateTexture(id, x, y, width, height, PixelFormat.UncompressedR8G8B8A8, p);
         texture.Version++;
@@ -47,8 +66,13 @@ public sealed unsafe partial class RaylibBackend
     public Color32[] ReadPixels(Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        if (texture is RaylibTexture { Pixels: { } copy })
+        {
+            ObjectDisposedException.ThrowIf(texture.IsDisposed, texture);
+            return (Color32[])copy.Clone();
+        }
         painter.Batch.Flush();
-        uint id = TextureIdOf(texture, out bool premultiplied);
+        uint id = TextureIdOf(texture, out bool premultiplied, out _);
         var result = new Color32[texture.Width * texture.Height];
         void* data = Rlgl.ReadTexturePixels(id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
         if (data is null)
@@ -91,16 +115,27 @@ public sealed unsafe partial class RaylibBackend
         PngWriter.Write(path, texture.Width, texture.Height, pixels);
     }
 
-    internal uint TextureIdOf(Texture texture, out bool premultiplied)
+    /// <summary>
+    /// The GPU texture to bind for drawing this texture, whether its colour is premultiplied,
+    /// and how its pixel coordinates map to texture coordinates: u = x · X + Z, v = y · Y + W.
+    /// </summary>
+    internal uint TextureIdOf(Texture texture, out bool premultiplied, out System.Numerics.Vector4 texelToUv)
     {
         ObjectDisposedException.ThrowIf(texture.IsDisposed, texture);
+        const float atlas = Drawing.PaintAtlas.TextureSize;
         switch (texture)
         {
+            case RaylibTexture { Pixels: not null } t:
+                premultiplied = false;
+                texelToUv = new(1 / atlas, 1 / atlas, t.AtlasX / atlas, t.AtlasY / atlas);
+                return painter.Atlas.TextureId;
             case RaylibTexture t:
                 premultiplied = false;
+                texelToUv = new(1f / t.Width, 1f / t.Height, 0, 0);
                 return t.Handle.Id;
             case RaylibRenderTarget r:
                 premultiplied = true;
+                texelToUv = new(1f / r.Width, 1f / r.Height, 0, 0);
                 return r.Handle.Texture.Id;
             default:
                 throw new ArgumentException($"{texture} does not belong to the Raylib backend", nameof(texture));
@@ -109,7 +144,8 @@ public sealed unsafe partial class RaylibBackend
 
     internal void Release(RaylibTexture texture)
     {
-        if (disposed)
+        // Atlas regions are not reused (see PictureShelves).
+        if (disposed || texture.Pixels is not null)
             return;
         painter.Batch.Flush();
         Rl.UnloadTexture(texture.Handle);

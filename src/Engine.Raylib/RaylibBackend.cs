@@ -80,7 +80,8 @@ public sealed partial class RaylibBackend : IRenderBackend
 
     internal FontCache Fonts => fonts ??= new FontCache(
         FontFile(fontPath, "sans-serif:style=Regular"),
-        FontFile(boldFontPath, "sans-serif:style=Bold"));
+        FontFile(boldFontPath, "sans-serif:style=Bold"),
+        painter.Atlas);
 
     /// <summary>
     /// Uses these TrueType files for text from now on (null = fontconfig's choice). Missing
@@ -92,9 +93,9 @@ public sealed partial class RaylibBackend : IRenderBackend
         boldFontPath = bold;
         if (fonts is not null)
         {
-            painter.Batch.Flush();
-            fonts.Dispose();
             fonts = null;
+            // The old faces' glyphs would only take room.
+            painter.Atlas.Glyphs.Clear();
         }
     }
 
@@ -121,7 +122,6 @@ public sealed partial class RaylibBackend : IRenderBackend
             return;
         disposed = true;
         DisposeAudio();
-        fonts?.Dispose();
         painter.Dispose();
         Rl.CloseWindow();
         Interlocked.Exchange(ref openWindows, 0);

@@ -27,11 +27,11 @@ internal sealed partial class CommandRenderer
         {
             if (c.Texture.IsDisposed)
                 return;
-            uint id = backend.TextureIdOf(c.Texture, out premultiplied);
-            var uv = SourceUv(in c);
+            uint id = backend.TextureIdOf(c.Texture, out premultiplied, out var map);
+            var uv = SourceUv(in c, map);
             if (c.Border != Vector4.Zero && !c.CircleMask && !radial)
             {
-                DrawSliced(in c, id, r, premultiplied ? Premultiply(tint) : tint, premultiplied);
+                DrawSliced(in c, id, map, r, premultiplied ? Premultiply(tint) : tint, premultiplied);
                 return;
             }
             paint = Paint.Mapped(id, r, uv);
@@ -54,17 +54,17 @@ internal sealed partial class CommandRenderer
         painter.PremultipliedSource = false;
     }
 
-    private static Vector4 SourceUv(in DrawCommand c)
+    private static Vector4 SourceUv(in DrawCommand c, Vector4 map)
     {
         var t = c.Texture!;
         var s = c.Source;
         if (s.Width <= 0 || s.Height <= 0)
             s = new Rect(0, 0, t.Width, t.Height);
-        return new Vector4(s.X / t.Width, s.Y / t.Height, s.Right / t.Width, s.Bottom / t.Height);
+        return new Vector4(s.X * map.X + map.Z, s.Y * map.Y + map.W, s.Right * map.X + map.Z, s.Bottom * map.Y + map.W);
     }
 
     // 9-slice: corners keep their size (border × BorderScale), edges stretch one way, the centre both.
-    private void DrawSliced(in DrawCommand c, uint id, RectF r, RlColor tint, bool premultiplied)
+    private void DrawSliced(in DrawCommand c, uint id, Vector4 map, RectF r, RlColor tint, bool premultiplied)
     {
         var t = c.Texture!;
         var s = c.Source.Width > 0 && c.Source.Height > 0 ? c.Source : new Rect(0, 0, t.Width, t.Height);
@@ -76,8 +76,13 @@ internal sealed partial class CommandRenderer
         l *= fx; rt *= fx; top *= fy; b *= fy;
         Span<float> xs = [r.X, r.X + l, r.Right - rt, r.Right];
         Span<float> ys = [r.Y, r.Y + top, r.Bottom - b, r.Bottom];
-        Span<float> us = [s.X / t.Width, (s.X + c.Border.X) / t.Width, (s.Right - c.Border.Z) / t.Width, s.Right / t.Width];
-        Span<float> vs = [s.Y / t.Height, (s.Y + c.Border.Y) / t.Height, (s.Bottom - c.Border.W) / t.Height, s.Bottom / t.Height];
+        Span<float> us = [s.X, s.X + c.Border.X, s.Right - c.Border.Z, s.Right];
+        Span<float> vs = [s.Y, s.Y + c.Border.Y, s.Bottom - c.Border.W, s.Bottom];
+        for (int i = 0; i < 4; i++)
+        {
+            us[i] = us[i] * map.X + map.Z;
+            vs[i] = vs[i] * map.Y + map.W;
+        }
         painter.PremultipliedSource = premultiplied;
         for (int j = 0; j < 3; j++)
         {
@@ -103,9 +108,7 @@ internal sealed partial class CommandRenderer
         if (text.IsEmpty || c.Color.A <= 0 || c.FontSize <= 0)
             return;
         SetTransform(in c);
-        var fonts = backend.Fonts;
-        fonts.Require(text);
-        var font = fonts.Get(c.Bold, Fonts.FontCache.Quantize(c.FontSize));
+        var font = backend.Fonts.Get(c.Bold, Fonts.FontCache.Quantize(c.FontSize));
         painter.Text(font, text, new Vector2(c.Rect.X, c.Rect.Y), c.FontSize, RaylibBackend.ToRl(c.Color));
     }
 }

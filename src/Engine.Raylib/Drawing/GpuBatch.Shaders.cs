@@ -9,16 +9,13 @@ internal sealed partial class GpuBatch
         in vec4 vertexColor;
         in vec4 vertexShape;
         in vec4 vertexParams;
-        in float vertexSlot;
         uniform mat4 mvp;
         out vec2 uv;
         out vec4 tint;
         out vec4 shape;
         out vec4 params;
-        flat out int slot;
         void main() {
             uv = vertexTexCoord; tint = vertexColor; shape = vertexShape; params = vertexParams;
-            slot = int(vertexSlot + 0.5);
             gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
         }
         """;
@@ -31,19 +28,10 @@ internal sealed partial class GpuBatch
         in vec4 tint;
         in vec4 shape;
         in vec4 params;
-        flat in int slot;
         uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform sampler2D texture2;
-        uniform sampler2D texture3;
         out vec4 finalColor;
         void main() {
-            vec4 t;
-            if (slot == 0) t = texture(texture0, uv);
-            else if (slot == 1) t = texture(texture1, uv);
-            else if (slot == 2) t = texture(texture2, uv);
-            else t = texture(texture3, uv);
-            vec4 c = t * tint;
+            vec4 c = texture(texture0, uv) * tint;
             if (params.w > 0.5) {
                 vec2 q = abs(shape.xy) - shape.zw + params.x;
                 float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - params.x;

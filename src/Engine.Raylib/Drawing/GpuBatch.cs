@@ -6,15 +6,15 @@ namespace Kivo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Our own vertex batch: vertices are written into a managed array (no native call per vertex)
-/// and drawn as indexed triangle runs. A run binds up to four textures at once and every vertex names
-/// its slot, so shapes, pictures and text of different fonts interleave without new draw
-/// calls; a run ends only at a fifth texture, a blend change, a clip or a target switch.
+/// and drawn as indexed triangle runs, one run per texture and blend. Shapes, gradients and text
+/// all sample the UI atlas, so a run ends only at a picture with its own texture, a blend
+/// change, a clip or a target switch. (One texture per run on purpose: under software GL a
+/// shader choosing among several samplers pays for every one of them on every pixel.)
 /// </summary>
 internal sealed unsafe partial class GpuBatch : IDisposable
 {
     public const int Capacity = 1 << 16;
     public const int IndexCapacity = Capacity * 3;
-    public const int Slots = 4;
     private const int MaxRuns = 512;
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
@@ -24,7 +24,7 @@ internal sealed unsafe partial class GpuBatch : IDisposable
     private readonly Run[] runs = new Run[MaxRuns];
     private readonly Shader shader;
     private readonly int mvpLocation;
-    private readonly int[] samplerLocations = new int[Slots];
+    private readonly int samplerLocation;
     private readonly uint vao;
     private readonly uint vbo;
     private readonly uint ebo;
@@ -39,8 +39,7 @@ internal sealed unsafe partial class GpuBatch : IDisposable
         if (shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the painter's shader did not compile (needs OpenGL 3.3)");
         mvpLocation = Rl.GetShaderLocation(shader, "mvp");
-        for (int i = 0; i < Slots; i++)
-            samplerLocations[i] = Rl.GetShaderLocation(shader, "texture" + i);
+        samplerLocation = Rl.GetShaderLocation(shader, "texture0");
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         vbo = Rlgl.LoadVertexBuffer(null, Capacity * GpuVertex.Stride, true);
@@ -50,7 +49,6 @@ internal sealed unsafe partial class GpuBatch : IDisposable
         Attribute(3, 4, GlUnsignedByte, true, 16);
         Attribute(Rl.GetShaderLocationAttrib(shader, "vertexShape"), 4, GlFloat, false, 20);
         Attribute(Rl.GetShaderLocationAttrib(shader, "vertexParams"), 4, GlFloat, false, 36);
-        Attribute(Rl.GetShaderLocationAttrib(shader, "vertexSlot"), 1, GlFloat, false, 52);
         Rlgl.DisableVertexArray();
     }
 
@@ -79,16 +77,15 @@ internal sealed unsafe partial class GpuBatch : IDisposable
     /// Makes room for up to n vertices and m indices sampling the texture. Write them at the
     /// returned vertex number and <see cref="IndexCursor"/>, then <see cref="Commit"/> what was used.
     /// </summary>
-    public int Reserve(uint texture, bool premultiplied, int n, int m, out float slot)
+    public int Reserve(uint texture, bool premultiplied, int n, int m)
     {
         if (count + n > Capacity || indexCount + m > IndexCapacity)
             Flush();
-        if (runCount == 0 || runs[runCount - 1].Premultiplied != premultiplied || (slot = runs[runCount - 1].SlotOf(texture)) < 0)
+        if (runCount == 0 || runs[runCount - 1].Texture != texture || runs[runCount - 1].Premultiplied != premultiplied)
         {
             if (runCount == MaxRuns)
                 Flush();
-            runs[runCount++] = new Run { Premultiplied = premultiplied, Start = indexCount };
-            slot = runs[runCount - 1].SlotOf(texture);
+            runs[runCount++] = new Run { Texture = texture, Premultiplied = premultiplied, Start = indexCount };
         }
         return count;
     }
@@ -128,21 +125,12 @@ internal sealed unsafe partial class GpuBatch : IDisposable
                 SetBlend(premultiplied);
                 Bind();
             }
-            for (int s = 0; s < Slots; s++)
-            {
-                Rlgl.ActiveTextureSlot(s);
-                // Unused slots repeat slot 0 so every sampler has a valid texture.
-                Rlgl.EnableTexture(s < run.Used ? run.Texture(s) : run.Texture(0));
-            }
+            Rlgl.EnableTexture(run.Texture);
             NativeRlgl.DrawVertexArrayElements(run.Start, run.Count, null);
             DrawCalls++;
         }
         Rlgl.DisableVertexArray();
-        for (int s = Slots - 1; s >= 0; s--)
-        {
-            Rlgl.ActiveTextureSlot(s);
-            Rlgl.DisableTexture();
-        }
+        Rlgl.DisableTexture();
         Rlgl.DisableShader();
         count = 0;
         indexCount = 0;
@@ -153,11 +141,9 @@ internal sealed unsafe partial class GpuBatch : IDisposable
     {
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvpLocation, projection);
-        for (int i = 0; i < Slots; i++)
-        {
-            int unit = i;
-            Rlgl.SetUniform(samplerLocations[i], &unit, (int)ShaderUniformDataType.Int, 1);
-        }
+        int unit = 0;
+        Rlgl.SetUniform(samplerLocation, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableVertexArray(vao);
     }
 
@@ -186,32 +172,9 @@ internal sealed unsafe partial class GpuBatch : IDisposable
 
     private struct Run
     {
+        public uint Texture;
         public bool Premultiplied;
         public int Start;   // first index
         public int Count;   // indices
-        public int Used;
-        private uint t0, t1, t2, t3;
-
-        public readonly uint Texture(int slot) => slot switch { 0 => t0, 1 => t1, 2 => t2, _ => t3 };
-
-        /// <summary>The texture's slot, binding it to a free one if needed; -1 when all four are taken.</summary>
-        public int SlotOf(uint texture)
-        {
-            for (int s = 0; s < Used; s++)
-            {
-                if (Texture(s) == texture)
-                    return s;
-            }
-            if (Used == Slots)
-                return -1;
-            switch (Used)
-            {
-                case 0: t0 = texture; break;
-                case 1: t1 = texture; break;
-                case 2: t2 = texture; break;
-                default: t3 = texture; break;
-            }
-            return Used++;
-        }
     }
 }

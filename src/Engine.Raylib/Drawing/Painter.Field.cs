@@ -57,7 +57,6 @@ internal sealed partial class Painter
             StrokeWidth = stroke * ppu,
             Softness = softness,
             Field = premultipliedSource ? 2 : 1,
-            Slot = slot,
         };
     }
 }

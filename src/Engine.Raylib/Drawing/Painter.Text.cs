@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kivo.Engine.Raylib.Fonts;
-using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Kivo.Engine.Raylib.Drawing;
@@ -12,7 +11,7 @@ internal sealed partial class Painter
     /// size. font must be baked near size × PixelsPerUnit. Unrotated runs at the baked scale are
     /// snapped to whole pixels, which is what keeps small text crisp.
     /// </summary>
-    public unsafe void Text(BakedFont font, ReadOnlySpan<char> text, Vector2 origin, float size, RlColor tint)
+    public void Text(BakedFont font, ReadOnlySpan<char> text, Vector2 origin, float size, RlColor tint)
     {
         if (text.IsEmpty || tint.A == 0)
             return;
@@ -28,30 +27,23 @@ internal sealed partial class Painter
             ax = new Vector2(1, 0);
             ay = new Vector2(0, 1);
         }
-        var f = font.Font;
-        float tw = f.Texture.Width, th = f.Texture.Height;
-        float pad = f.GlyphPadding;
         float pen = 0;
-        BeginQuads(font.TextureId, text.Length);
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            int gi = font.IndexOrFallback(cp);
-            var rec = f.Recs[gi];
-            var g = f.Glyphs[gi];
-            if (cp != ' ' && rec.Width > 0)
+            int cp = Codepoint(text, ref i);
+            if (cp < 32)
+                continue;
+            // Look the glyph up before reserving: baking may flush the batch.
+            var g = font[cp];
+            if (g.HasBitmap)
             {
-                float x0 = pen + g.OffsetX - pad, y0 = g.OffsetY - pad;
-                float w = rec.Width + 2 * pad, h = rec.Height + 2 * pad;
-                var p0 = o + ax * x0 + ay * y0;
-                var uv = new Vector4((rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th);
-                QuadVertices(p0, p0 + ax * w, p0 + ax * w + ay * h, p0 + ay * h, uv, tint);
+                var p0 = o + ax * (pen + g.X) + ay * g.Y;
+                BeginQuads(font.TextureId, 1);
+                QuadVertices(p0, p0 + ax * g.Width, p0 + ax * g.Width + ay * g.Height, p0 + ay * g.Height, g.Uv, tint);
+                EndQuads();
             }
-            pen += font.Advance(gi);
+            pen += g.Advance;
         }
-        EndQuads();
     }
 
     /// <summary>Width of one line in baked pixels.</summary>
@@ -60,11 +52,18 @@ internal sealed partial class Painter
         float pen = 0;
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            pen += font.Advance(font.IndexOrFallback(cp));
+            int cp = Codepoint(text, ref i);
+            if (cp >= 32)
+                pen += font[cp].Advance;
         }
         return pen;
+    }
+
+    private static int Codepoint(ReadOnlySpan<char> text, ref int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            return char.ConvertToUtf32(c, text[++i]);
+        return c;
     }
 }

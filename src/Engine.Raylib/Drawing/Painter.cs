@@ -25,12 +25,11 @@ internal sealed partial class Painter : IDisposable
     private int indexWrite;
     private int indexStart;
     private bool premultipliedSource;
-    private float slot;
 
     public Painter()
     {
-        Atlas = new PaintAtlas();
         Batch = new GpuBatch();
+        Atlas = new PaintAtlas(Batch.Flush);
         vertices = Batch.Vertices;
         indices = Batch.Indices;
     }
@@ -78,13 +77,12 @@ internal sealed partial class Painter : IDisposable
         v.V = uv.Y;
         v.Rgba = (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
         v.Field = 0;
-        v.Slot = slot;
         return (ushort)write++;
     }
 
     private void Begin(uint texture, int vertexCount, int indexCount)
     {
-        write = vertexStart = Batch.Reserve(texture, premultipliedSource, vertexCount, indexCount, out slot);
+        write = vertexStart = Batch.Reserve(texture, premultipliedSource, vertexCount, indexCount);
         indexWrite = indexStart = Batch.IndexCursor;
     }
 

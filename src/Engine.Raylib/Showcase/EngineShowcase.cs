@@ -39,7 +39,7 @@ public static partial class EngineShowcase
 
     private static void Sparkles(Node root)
     {
-        (float X, float Y, float S)[] spots = [(0.1f, 0.2f, 26), (0.86f, 0.14f, 18), (0.92f, 0.42f, 22), (0.07f, 0.6f, 16), (0.9f, 0.7f, 14), (0.16f, 0.9f, 20)];
+        (float X, float Y, float S)[] spots = [(0.08f, 0.16f, 24), (0.86f, 0.14f, 18), (0.92f, 0.42f, 22), (0.07f, 0.6f, 16), (0.93f, 0.8f, 14), (0.16f, 0.9f, 20)];
         for (int i = 0; i < spots.Length; i++)
         {
             var (x, y, s) = spots[i];

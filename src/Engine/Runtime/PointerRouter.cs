@@ -26,6 +26,8 @@ internal sealed partial class PointerRouter
     private Node? pressNode;
     private Node? clickNode;
     private IDragHandler? dragHandler;
+    private Node? hoverNode;
+    private Vector2 lastHoverScreen = new(float.NaN);
 
     public PointerRouter(Runtime runtime) => this.runtime = runtime;
 
@@ -65,6 +67,8 @@ internal sealed partial class PointerRouter
             Move(input.PointerPosition);
             Release(input.PointerPosition);
         }
+
+        Hover(input);
     }
 
     /// <summary>Drops a press in progress (the pressed node went away, input was reset).</summary>
@@ -169,6 +173,36 @@ internal sealed partial class PointerRouter
 
         upPending = false;
         CallAll<IPointerUpHandler>(FindNode<IPointerUpHandler>(pressNode), static (h, e) => h.OnPointerUp(e));
+    }
+
+    /// <summary>Enter/exit as the pointer moves; the raycast only runs when it moved or was pressed or released.</summary>
+    private void Hover(InputSystem input)
+    {
+        var screen = input.PointerPosition;
+        if (screen == lastHoverScreen && !input.PointerDown && !input.PointerUp && hoverNode is not { IsDestroying: true })
+        {
+            return;
+        }
+
+        lastHoverScreen = screen;
+        var hit = runtime.Raycast(screen, out var pos, out _);
+        var target = FindNode<IPointerEnterHandler>(hit?.Node);
+        if (target == hoverNode)
+        {
+            return;
+        }
+
+        ev.ScreenPosition = screen;
+        ev.Position = pos;
+        ev.CurrentTarget = hit?.Node;
+        var old = hoverNode;
+        hoverNode = target;
+        if (old is { IsDestroying: false })
+        {
+            CallAll<IPointerExitHandler>(old, static (h, e) => h.OnPointerExit(e));
+        }
+
+        CallAll<IPointerEnterHandler>(target, static (h, e) => h.OnPointerEnter(e));
     }
 
     private void Scroll(InputSystem input)

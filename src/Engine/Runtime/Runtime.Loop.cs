@@ -4,6 +4,9 @@ namespace Kivo.Engine;
 
 public sealed partial class Runtime
 {
+    private bool inFrame;
+    private SynchronizationContext? contextBefore;
+
     /// <summary>
     /// One frame: clocks → input and pointer events → Start/Update/LateUpdate → R3 timers and
     /// frame callbacks → main-thread continuations → tweens → end-of-frame waits → deferred
@@ -12,9 +15,28 @@ public sealed partial class Runtime
     public void Tick()
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (inFrame)
+        {
+            throw new InvalidOperationException("Tick was called from inside a frame (a callback stepped the game); step from outside");
+        }
+
+        inFrame = true;
+        try
+        {
+            RunFrame();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
+
+    private void RunFrame()
+    {
         if (SynchronizationContext.Current != MainThread)
         {
             // Whoever ticks is the game thread; awaits started from here resume on it.
+            contextBefore = SynchronizationContext.Current;
             MainThread.Install();
         }
 
@@ -48,6 +70,15 @@ public sealed partial class Runtime
             {
                 Log.Error(e, "saving settings failed");
             }
+        }
+    }
+
+    /// <summary>Gives the calling thread its own context back when it is still ours (tests reuse their threads).</summary>
+    private void ReleaseThreadContext()
+    {
+        if (SynchronizationContext.Current == MainThread)
+        {
+            SynchronizationContext.SetSynchronizationContext(contextBefore);
         }
     }
 

@@ -68,8 +68,6 @@ public abstract class Component
 
     internal bool StartQueued { get; set; }
 
-    internal int UpdateSlot { get; set; } = -1;
-
     internal bool DestroyQueued { get; private set; }
 
     /// <summary>Destroy was called on it or its node: it gets no more frames.</summary>
@@ -84,7 +82,7 @@ public abstract class Component
         }
 
         DestroyQueued = true;
-        if (node?.Runtime is { IsDisposed: false } rt)
+        if (node?.Runtime is { DefersDestroy: true } rt)
         {
             rt.Components.QueueDestroy(this);
         }

@@ -6,7 +6,6 @@ namespace Kivo.Engine;
 /// </summary>
 public sealed partial class Node
 {
-    private static readonly Node[] NoChildren = [];
     private readonly List<Node> children = [];
     private string name;
 
@@ -117,6 +116,4 @@ public sealed partial class Node
     public override string ToString() => Path;
 
     internal List<Node> ChildList => children;
-
-    internal static IReadOnlyList<Node> Empty => NoChildren;
 }

@@ -100,8 +100,6 @@ public sealed partial class RectTransform
         return p.X >= 0 && p.Y >= 0 && p.X < s.X && p.Y < s.Y;
     }
 
-    internal bool IsSelfDirty => selfDirty;
-
     // Results of the last layout, for passes that run right after it (draw, raycast).
     internal Vector2 LaidOutSize => size;
 

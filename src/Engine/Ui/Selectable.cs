@@ -1,10 +1,13 @@
+using Kivo.Engine.Input;
+
 namespace Kivo.Engine.Ui;
 
-/// <summary>Base of the controls: interactable state, a target graphic and its state tints.</summary>
-public abstract class Selectable : Component
+/// <summary>Base of the controls: interactable state, a target graphic and its state tints (normal, hovered, pressed, disabled).</summary>
+public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler
 {
     private bool interactable = true;
     private bool pressed;
+    private bool hovered;
 
     public bool Interactable
     {
@@ -24,6 +27,9 @@ public abstract class Selectable : Component
 
     public Color NormalTint { get; set; } = Color.White;
 
+    /// <summary>While the mouse is over it (desktop).</summary>
+    public Color HoverTint { get; set; } = new(0.94f, 0.94f, 0.94f, 1);
+
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1);
 
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
@@ -33,6 +39,18 @@ public abstract class Selectable : Component
 
     protected bool IsPressed => pressed;
 
+    public void OnPointerEnter(PointerEvent e)
+    {
+        hovered = true;
+        RefreshTint();
+    }
+
+    public void OnPointerExit(PointerEvent e)
+    {
+        hovered = false;
+        RefreshTint();
+    }
+
     protected internal override void Awake() => TargetGraphic ??= Node.GetComponent<Graphic>();
 
     protected internal override void OnEnable() => RefreshTint();
@@ -40,6 +58,7 @@ public abstract class Selectable : Component
     protected internal override void OnDisable()
     {
         pressed = false;
+        hovered = false;
         RefreshTint();
     }
 
@@ -57,6 +76,6 @@ public abstract class Selectable : Component
             return;
         }
 
-        TargetGraphic.Tint = !IsInteractable() ? DisabledTint : pressed ? PressedTint : NormalTint;
+        TargetGraphic.Tint = !IsInteractable() ? DisabledTint : pressed ? PressedTint : hovered ? HoverTint : NormalTint;
     }
 }

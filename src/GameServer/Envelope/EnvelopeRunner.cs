@@ -10,7 +10,7 @@ namespace Kivo.GameServer.Envelope;
 
 /// <summary>
 /// Runs every check of the signed envelope, in order, before a handler sees the request, and
-/// writes one log line per request. Nothing a client sends can turn into a 500.
+/// writes the answer or the refusal. Nothing a client sends can turn into a 500.
 /// </summary>
 public sealed class EnvelopeRunner(
     ServerSettings settings, ServerSecret secret, TimeProvider clock, IKivoStore store, Sessions sessions,

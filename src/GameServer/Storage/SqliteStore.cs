@@ -11,7 +11,7 @@ namespace Kivo.GameServer.Storage;
 /// </summary>
 public sealed class SqliteStore : IKivoStore
 {
-    private const int MaxIdleReaders = 32;
+    private const int MaxIdleReaders = 64;
 
     private readonly string connectionString;
     private readonly string synchronous;
@@ -19,7 +19,7 @@ public sealed class SqliteStore : IKivoStore
     private readonly ConcurrentBag<SqliteConnection> idleReaders = [];
     private SqliteConnection? writer;
     private SqliteWriteQueue? writes;
-    private bool disposed;
+    private volatile bool disposed;
 
     private SqliteStore(string path, bool durableCommits, int busyTimeoutMs)
     {
@@ -65,16 +65,14 @@ public sealed class SqliteStore : IKivoStore
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!idleReaders.TryTake(out var connection))
             connection = await OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-        var healthy = false;
         try
         {
-            var result = await work(new DbSession(connection, null, SqlDialect.Sqlite)).ConfigureAwait(false);
-            healthy = true;
-            return result;
+            return await work(new DbSession(connection, null, SqlDialect.Sqlite)).ConfigureAwait(false);
         }
         finally
         {
-            if (healthy && !disposed && idleReaders.Count < MaxIdleReaders)
+            // A refusal thrown by the work leaves the connection as good as before.
+            if (connection.State == System.Data.ConnectionState.Open && !disposed && idleReaders.Count < MaxIdleReaders)
             {
                 idleReaders.Add(connection);
                 // Disposal may have drained the pool between the check and the add.

@@ -59,6 +59,32 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void ButtonsShowHoverPressAndDisabledStates()
+    {
+        using var host = new HeadlessHost();
+        var screen = new Screen(host);
+        host.Step();
+        var face = screen.Button.TargetGraphic!;
+        var centre = host.Find("UI/List/Content/Buy").Rect.WorldCenter;
+        var input = host.Runtime.Input;
+
+        input.InjectPointer(centre, false);
+        host.Step();
+        Assert.Equal(screen.Button.HoverTint, face.Tint);
+        input.InjectPointer(centre, true);
+        host.Step();
+        Assert.Equal(screen.Button.PressedTint, face.Tint);
+        input.InjectPointer(centre, false);
+        host.Step();
+        Assert.Equal(screen.Button.HoverTint, face.Tint);
+        input.InjectPointer(new Vector2(5, 5), false);
+        host.Step();
+        Assert.Equal(screen.Button.NormalTint, face.Tint);
+        screen.Button.Interactable = false;
+        Assert.Equal(screen.Button.DisabledTint, face.Tint);
+    }
+
+    [Fact]
     public void BackPressedHoldsForExactlyOneFrame()
     {
         using var host = new HeadlessHost();

@@ -25,6 +25,8 @@ public class RaycastTests
         ["same order: later canvas on top"] = (s => s.Canvas("Front").SortingOrder = 0, "FrontB"),
         ["same order, back enabled again later"] = (s => s.ReEnable("Back"), "BackB"),
         ["destroyed top node"] = (s => s.Node("Front/FrontB").Destroy(), "FrontA"),
+        ["nested canvas overriding sorting rises above"] = (s => s.NestedCanvas(20, overrideSorting: true), "Popup"),
+        ["nested canvas without override stays in its parent"] = (s => s.NestedCanvas(20, overrideSorting: false), "FrontB"),
     };
 
     public static TheoryData<string> ScenarioNames => [.. Scenarios.Keys];
@@ -87,6 +89,16 @@ public class RaycastTests
             panel.AddComponent<RectMask>();
             Node("Front/FrontB").SetParent(panel);
             Node("Front/FrontA").SetActive(false);
+        }
+
+        public void NestedCanvas(int order, bool overrideSorting)
+        {
+            var n = new Engine.Node("Popup", Back.Node);
+            n.Rect.SetSize(100, 100);
+            n.AddComponent<Image>();
+            var c = n.AddComponent<Canvas>();
+            c.OverrideSorting = overrideSorting;
+            c.SortingOrder = order;
         }
 
         public void ReEnable(string name)

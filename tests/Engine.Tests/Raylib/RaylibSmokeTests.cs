@@ -61,24 +61,50 @@ public sealed class RaylibSmokeTests
         Assert.Equal(0, At(2, 60).A);
     }
 
-    [DisplayFact]
-    public void Textures_update_a_sub_rectangle_and_read_back_exactly()
+    // Small textures live in the shared atlas, big ones in textures of their own: both must
+    // update and read back exactly.
+    [DisplayTheory]
+    [InlineData(8, 4)]
+    [InlineData(300, 4)]
+    public void Textures_update_a_sub_rectangle_and_read_back_exactly(int w, int h)
     {
         using var scene = new RaylibScene();
-        var pixels = new Color32[8 * 4];
+        var pixels = new Color32[w * h];
         for (int i = 0; i < pixels.Length; i++)
             pixels[i] = new Color32((byte)(i * 7), (byte)(255 - i), 40, 255);
-        var texture = scene.Backend.CreateTexture(8, 4, pixels, "pattern");
+        var texture = scene.Backend.CreateTexture(w, h, pixels, "pattern");
         var patch = new Color32[] { new(1, 2, 3, 4), new(5, 6, 7, 8), new(9, 10, 11, 12), new(13, 14, 15, 16) };
         scene.Backend.UpdateTexture(texture, 5, 1, 2, 2, patch);
 
         var back = scene.Backend.ReadPixels(texture);
-        pixels[1 * 8 + 5] = patch[0];
-        pixels[1 * 8 + 6] = patch[1];
-        pixels[2 * 8 + 5] = patch[2];
-        pixels[2 * 8 + 6] = patch[3];
+        pixels[1 * w + 5] = patch[0];
+        pixels[1 * w + 6] = patch[1];
+        pixels[2 * w + 5] = patch[2];
+        pixels[2 * w + 6] = patch[3];
         Assert.Equal(pixels, back);
-        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Backend.UpdateTexture(texture, 7, 0, 2, 1, patch));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Backend.UpdateTexture(texture, w - 1, 0, 2, 1, patch));
+    }
+
+    [DisplayFact]
+    public void A_small_texture_drawn_on_screen_shows_its_pixels()
+    {
+        using var scene = new RaylibScene();
+        var pixels = new Color32[16 * 16];
+        Array.Fill(pixels, new Color32(20, 200, 90, 255));
+        var texture = scene.Backend.CreateTexture(16, 16, pixels, "green");
+        var root = new Node("Root");
+        root.AddComponent<Canvas>();
+        var node = new Node("Picture", root);
+        node.Rect.Stretch(100, 100, 100, 100);
+        node.AddComponent<Image>().Sprite = new Sprite(texture);
+        Texture? shot = null;
+        scene.Step();
+        scene.Backend.CaptureScreen(new Rect(0, 0, 720, 1280), t => shot = t);
+        scene.Step();
+
+        var screen = scene.Backend.ReadPixels(shot!);
+        Assert.Equal(new Color32(20, 200, 90, 255), screen[640 * 720 + 360]);
+        Assert.NotEqual(new Color32(20, 200, 90, 255), screen[50 * 720 + 50]);
     }
 
     [DisplayFact]

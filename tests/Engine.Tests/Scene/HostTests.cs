@@ -58,6 +58,38 @@ public class HostTests
         host.Click("UI/Play");
     }
 
+    [Fact]
+    public void LogLinesGoToTheDataDirectoryOfTheirOwnRuntime()
+    {
+        using var host = new HeadlessHost();
+        Log.Warn("coins recounted");
+        var file = Path.Combine(host.DataDirectory, "logs", "kivo.log");
+        Assert.Contains("WARN  coins recounted", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public async Task EachFlowSeesTheRuntimeItCreated()
+    {
+        // All three runtimes are alive at once when each one checks.
+        var created = 0;
+        var allAlive = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        async Task<bool> Run()
+        {
+            await Task.Yield();
+            using var host = new HeadlessHost();
+            if (Interlocked.Increment(ref created) == 3)
+            {
+                allAlive.SetResult();
+            }
+
+            await allAlive.Task;
+            return Runtime.Current == host.Runtime;
+        }
+
+        var results = await Task.WhenAll(Task.Run(Run), Task.Run(Run), Task.Run(Run));
+        Assert.All(results, Assert.True);
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom in update");

@@ -1,4 +1,6 @@
+using Glimmer.Kit;
 using Glimmer.Popups;
+using Glimmer.Systems;
 using Kivo.Engine.Resources;
 using LanguageSystem;
 
@@ -12,6 +14,9 @@ public static class GameResources
         ArgumentNullException.ThrowIfNull(registry);
         GameDataRoots.Register(registry);
         LanguagePanelTemplate.Register(registry);
+        KitResources.Register(registry);
         MessagePopupTemplates.Register(registry);
+        BootTemplates.Register(registry);
+        SocialLoginDialogTemplate.Register(registry);
     }
 }
