@@ -14,9 +14,7 @@ public sealed partial class GameMode
     {
     }
 
-    private static void CreateAdService()
-    {
-    }
+    private static void CreateAdService() => _ = Orin.AdSystem.AdSystem.Instance;
 
     private void CreateAudio()
     {
