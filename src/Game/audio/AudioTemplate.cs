@@ -28,6 +28,7 @@ public static class AudioTemplate
         foreach (var type in Enum.GetValues<E_AudioEffectType>())
             c.m_effectClips.Add(new EffectClips { m_type = type, m_clip = Clips.Effect(type) });
         c.m_bgmSource.Clip = Clips.Music(E_BgmType.music1);
+        c.m_bgmSource.Loop = true;
         return root;
     }
 
