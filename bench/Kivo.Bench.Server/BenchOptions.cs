@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Kivo.Bench.Server;
 
-/// <summary>Command line: --clients 64 --seconds 10 --warmup 2 --mode info|coin|all --durable true|false --log true|false.</summary>
-public sealed record BenchOptions(int Clients, double Seconds, double WarmupSeconds, string Mode, bool Durable, bool LogRequests)
+/// <summary>Command line: --clients 64 --seconds 10 --warmup 2 --mode info|coin|all --rate 0 (total req/s; 0 = flat out) --durable true|false --log true|false.</summary>
+public sealed record BenchOptions(int Clients, double Seconds, double WarmupSeconds, string Mode, double Rate, bool Durable, bool LogRequests)
 {
     public static BenchOptions Parse(string[] args)
     {
@@ -20,6 +20,7 @@ public sealed record BenchOptions(int Clients, double Seconds, double WarmupSeco
             double.Parse(Get("seconds", "10"), CultureInfo.InvariantCulture),
             double.Parse(Get("warmup", "2"), CultureInfo.InvariantCulture),
             Get("mode", "all"),
+            double.Parse(Get("rate", "0"), CultureInfo.InvariantCulture),
             bool.Parse(Get("durable", "true")),
             bool.Parse(Get("log", "false")));
         return options.Mode is "info" or "coin" or "all" ? options : throw new ArgumentException("--mode is info, coin or all.");

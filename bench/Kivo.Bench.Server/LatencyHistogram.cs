@@ -19,6 +19,7 @@ public sealed class LatencyHistogram
 
     public void Record(double ms)
     {
+        ms = Math.Max(0, ms);
         int bucket;
         if (ms < FineBuckets * FineWidthMs)
             bucket = (int)(ms / FineWidthMs);

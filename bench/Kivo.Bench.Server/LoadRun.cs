@@ -4,32 +4,48 @@ using Kivo.GameServer.Envelope;
 
 namespace Kivo.Bench.Server;
 
-/// <summary>N clients, each its own player on its own connection, sending signed requests back to back.</summary>
+/// <summary>
+/// N clients, each its own player on its own connection, sending signed requests back to back,
+/// or paced to a total rate. Paced latencies count from the moment a request was due, so a
+/// server that falls behind shows it (no coordinated omission).
+/// </summary>
 public sealed class LoadRun(HttpClient http, string serverUrl, string secret, IReadOnlyList<(long Id, string Token)> players)
 {
-    public async Task<LoadResult> RunAsync(string path, Func<long, string> parameters, TimeSpan warmup, TimeSpan duration)
+    public async Task<LoadResult> RunAsync(string path, Func<long, string> parameters, TimeSpan warmup, TimeSpan duration, double rate)
     {
         var pauseBefore = GC.GetTotalPauseDuration();
         var gen2Before = GC.CollectionCount(2);
         var allocatedBefore = GC.GetTotalAllocatedBytes();
         var measureFrom = Stopwatch.GetTimestamp() + (long)(warmup.TotalSeconds * Stopwatch.Frequency);
         var measureTo = measureFrom + (long)(duration.TotalSeconds * Stopwatch.Frequency);
-        var workers = players.Select(p => Task.Run(() => WorkAsync(p, path, parameters, measureFrom, measureTo))).ToArray();
+        // Per client: the gap between its requests when paced, and a stagger so clients do not fire together.
+        var interval = rate > 0 ? (long)(players.Count / rate * Stopwatch.Frequency) : 0;
+        var start = Stopwatch.GetTimestamp();
+        var workers = players.Select((p, i) => Task.Run(() =>
+            WorkAsync(p, path, parameters, measureFrom, measureTo, interval, start + interval * i / players.Count))).ToArray();
         var perWorker = await Task.WhenAll(workers);
         var latencies = new LatencyHistogram();
         foreach (var worker in perWorker)
             latencies.Add(worker.Latencies);
-        return new LoadResult(path, players.Count, perWorker.Sum(w => w.Failures), duration, latencies,
+        return new LoadResult(path, players.Count, rate, perWorker.Sum(w => w.Failures), duration, latencies,
             GC.GetTotalPauseDuration() - pauseBefore, GC.CollectionCount(2) - gen2Before, GC.GetTotalAllocatedBytes() - allocatedBefore);
     }
 
-    private async Task<(LatencyHistogram Latencies, int Failures)> WorkAsync((long Id, string Token) player, string path, Func<long, string> parameters, long measureFrom, long measureTo)
+    private async Task<(LatencyHistogram Latencies, int Failures)> WorkAsync((long Id, string Token) player, string path, Func<long, string> parameters, long measureFrom, long measureTo, long interval, long due)
     {
         var latencies = new LatencyHistogram();
         var failures = 0;
         while (true)
         {
             var started = Stopwatch.GetTimestamp();
+            if (interval > 0)
+            {
+                if (due > started)
+                    await Task.Delay(TimeSpan.FromSeconds((due - started) / (double)Stopwatch.Frequency));
+                // Behind schedule: count from when it was due. A timer that wakes early: from now.
+                started = Math.Min(due, Stopwatch.GetTimestamp());
+                due += interval;
+            }
             if (started >= measureTo)
                 break;
             var body = parameters(player.Id);

@@ -55,9 +55,9 @@ public static class Program
                 $"Kivo server load: {options.Clients} clients, {options.Seconds:0.#} s each after {options.WarmupSeconds:0.#} s warm-up, SQLite synchronous={(options.Durable ? "FULL" : "NORMAL")}, request log {(options.LogRequests ? "on" : "off")}, {Environment.ProcessorCount} cores"));
 
             if (options.Mode is "info" or "all")
-                Console.WriteLine(await run.RunAsync("/kivo/account/info", id => $"{{\"package\":\"com.kivo.game\",\"playerId\":\"{id}\"}}", warmup, duration));
+                Console.WriteLine(await run.RunAsync("/kivo/account/info", id => $"{{\"package\":\"com.kivo.game\",\"playerId\":\"{id}\"}}", warmup, duration, options.Rate));
             if (options.Mode is "coin" or "all")
-                Console.WriteLine(await run.RunAsync("/kivo/coin", id => $"{{\"package\":\"com.kivo.game\",\"playerId\":\"{id}\",\"currentCoin\":\"0\",\"feed\":\"1\"}}", warmup, duration));
+                Console.WriteLine(await run.RunAsync("/kivo/coin", id => $"{{\"package\":\"com.kivo.game\",\"playerId\":\"{id}\",\"currentCoin\":\"0\",\"feed\":\"1\"}}", warmup, duration, options.Rate));
             return 0;
         }
         finally

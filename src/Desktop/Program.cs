@@ -5,7 +5,7 @@ namespace Kivo.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
         var options = DesktopCommandLine.Parse(args, out string? error);
         if (options is null)
@@ -21,18 +21,22 @@ public static class Program
         }
         if (options.Gallery)
             Console.Error.WriteLine("Kivo: the design-kit gallery is not part of this build yet; showing the engine showcase");
+        var hostOptions = new DesktopHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            DataDirectory = options.DataDirectory,
+            QuitAfterSeconds = options.QuitAfterSeconds,
+            ScreenshotPath = options.ScreenshotPath,
+        };
         try
         {
-            using var host = new DesktopHost(new DesktopHostOptions
+            if (options.Showcase || options.Gallery)
             {
-                Width = options.Width,
-                Height = options.Height,
-                DataDirectory = options.DataDirectory,
-                QuitAfterSeconds = options.QuitAfterSeconds,
-                ScreenshotPath = options.ScreenshotPath,
-            });
-            // Until the game boots here, the window shows the engine showcase.
-            return host.Run(EngineShowcase.Show);
+                using var host = new DesktopHost(hostOptions);
+                return host.Run(EngineShowcase.Show);
+            }
+            return await GameApp.RunAsync(hostOptions, options.ExitWhenReady);
         }
         catch (InvalidOperationException e)
         {

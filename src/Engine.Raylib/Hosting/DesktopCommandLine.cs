@@ -12,6 +12,8 @@ public sealed record DesktopCommandLine
           --screenshot FILE       save the last frame as PNG (with --quit-after)
           --quit-after SECONDS    run this many seconds of frame time, then exit 0
           --gallery               show the design-kit gallery instead of the game
+          --showcase              show the engine showcase instead of the game
+          --exit-when-ready       exit 0 as soon as the main screen takes input (start-up timing)
           --help                  show this text
         """;
 
@@ -26,6 +28,10 @@ public sealed record DesktopCommandLine
     public double? QuitAfterSeconds { get; init; }
 
     public bool Gallery { get; init; }
+
+    public bool Showcase { get; init; }
+
+    public bool ExitWhenReady { get; init; }
 
     public bool Help { get; init; }
 
@@ -50,6 +56,12 @@ public sealed record DesktopCommandLine
                     break;
                 case "--gallery":
                     result = result with { Gallery = true };
+                    break;
+                case "--showcase":
+                    result = result with { Showcase = true };
+                    break;
+                case "--exit-when-ready":
+                    result = result with { ExitWhenReady = true };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir)

@@ -14,6 +14,7 @@ public sealed class DesktopHost : IDisposable
 
     private const int MaxFailedFramesInARow = 120;
     private readonly DesktopHostOptions options;
+    private volatile bool stopRequested;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -58,7 +59,7 @@ public sealed class DesktopHost : IDisposable
         onStart(Runtime);
         double elapsed = 0;
         int failedInARow = 0;
-        while (!Backend.WindowShouldClose)
+        while (!Backend.WindowShouldClose && !stopRequested)
         {
             if (!Frame(ref failedInARow))
                 return 1;
@@ -68,6 +69,9 @@ public sealed class DesktopHost : IDisposable
         }
         return 0;
     }
+
+    /// <summary>Ends <see cref="Run"/> after the current frame, as closing the window does.</summary>
+    public void RequestStop() => stopRequested = true;
 
     private bool Frame(ref int failedInARow)
     {

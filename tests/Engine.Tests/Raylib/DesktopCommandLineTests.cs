@@ -7,7 +7,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void Reads_every_option()
     {
-        var o = DesktopCommandLine.Parse(["--data-dir", "/tmp/k", "--size", "720x1280", "--screenshot", "a.png", "--quit-after", "2.5", "--gallery"], out var error);
+        var o = DesktopCommandLine.Parse(["--data-dir", "/tmp/k", "--size", "720x1280", "--screenshot", "a.png", "--quit-after", "2.5", "--gallery", "--showcase", "--exit-when-ready"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -16,6 +16,8 @@ public sealed class DesktopCommandLineTests
         Assert.Equal("a.png", o.ScreenshotPath);
         Assert.Equal(2.5, o.QuitAfterSeconds);
         Assert.True(o.Gallery);
+        Assert.True(o.Showcase);
+        Assert.True(o.ExitWhenReady);
     }
 
     [Fact]

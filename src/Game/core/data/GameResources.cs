@@ -1,4 +1,5 @@
 using Glimmer.Popups;
+using Glimmer.Systems;
 using Kivo.Engine.Resources;
 using LanguageSystem;
 
@@ -13,5 +14,7 @@ public static class GameResources
         GameDataRoots.Register(registry);
         LanguagePanelTemplate.Register(registry);
         MessagePopupTemplates.Register(registry);
+        BootTemplates.Register(registry);
+        SocialLoginDialogTemplate.Register(registry);
     }
 }

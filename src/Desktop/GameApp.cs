@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kivo.Engine.Hosting;
+using R3;
+
+namespace Kivo.Desktop;
+
+/// <summary>The game in a window: the embedded server when none is configured, then the boot.</summary>
+internal static class GameApp
+{
+    public static async Task<int> RunAsync(DesktopHostOptions options, bool exitWhenReady)
+    {
+        EmbeddedServer? server = null;
+        int code;
+        try
+        {
+            using (var host = new DesktopHost(options))
+            {
+                server = EmbeddedServer.StartUnlessConfigured(host.Runtime);
+                code = host.Run(runtime =>
+                {
+                    KivoGame.Start(runtime, server?.Settings);
+                    if (exitWhenReady)
+                        StopWhenReady(host);
+                });
+            }
+        }
+        finally
+        {
+            // The game thread's context is not pumped any more once the window is closed.
+            SynchronizationContext.SetSynchronizationContext(null);
+            if (server is not null)
+                await server.DisposeAsync().ConfigureAwait(false);
+        }
+        return code;
+    }
+
+    private static void StopWhenReady(DesktopHost host) =>
+        Observable.EveryUpdate()
+            .Where(_ => KivoGame.IsMainScreenReady)
+            .Take(1)
+            .Subscribe(_ =>
+            {
+                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kivo: main screen ready {since.TotalMilliseconds:F0} ms after process start"));
+                host.RequestStop();
+            });
+}

@@ -1,0 +1,18 @@
+namespace Glimmer.Systems;
+
+/// <summary>The operations of the social network's SDK that the game uses.</summary>
+public interface ISocialSdk
+{
+    bool IsInitialized { get; }
+
+    bool IsLoggedIn { get; }
+
+    void Init(Action? onInitComplete, Action<bool>? onHide);
+
+    /// <summary>Asks the player to sign in; <paramref name="callback"/> gets the answer on the game thread.</summary>
+    void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<FBResult> callback);
+
+    void API(string query, FBHttpMethod method, Action<FBResult> callback, IReadOnlyDictionary<string, string>? formData);
+
+    void LogOut();
+}

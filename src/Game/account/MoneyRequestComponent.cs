@@ -1,0 +1,9 @@
+namespace Glimmer.Components;
+
+/// <summary>"/kivo/money": the cash balance the client expects and the change, in dollars.</summary>
+public sealed class MoneyRequestComponent
+{
+    public string playerId = "";
+    public string currentMoney = "";
+    public string feed = "";
+}

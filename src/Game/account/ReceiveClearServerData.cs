@@ -1,0 +1,6 @@
+namespace Glimmer.Components;
+
+public sealed class ReceiveClearServerData
+{
+    public string message = "";
+}

@@ -1,0 +1,7 @@
+namespace Glimmer.Components;
+
+/// <summary>"/kivo/account/reset".</summary>
+public sealed class ResetServerData
+{
+    public string playerId = "";
+}

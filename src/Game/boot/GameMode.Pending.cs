@@ -1,0 +1,50 @@
+using Kivo.Engine;
+using Orin.ResourceSytem;
+using Orin.UiSystem;
+
+// The boot steps whose services other parts of the game bring. Each step checks for its piece
+// here, and only here, and is skipped while that piece is not in the build.
+public sealed partial class GameMode
+{
+    public const string AudioTemplatePath = "AudioSystem";
+
+    private static void CreateSdkBridge() => SdkBridge.Create();
+
+    private static void CreateAnalytics()
+    {
+    }
+
+    private static void CreateAdService()
+    {
+    }
+
+    private void CreateAudio()
+    {
+        if (Runtime.Current.Resources.HasTemplate(AudioTemplatePath))
+            ResourceSystem.Instance.LoadViewNode(AudioTemplatePath, true, Node);
+    }
+
+    private static void DownloadCardArt()
+    {
+    }
+
+    private static void InitTaskConfiguration()
+    {
+    }
+
+    private static Task FetchRankList() => Task.CompletedTask;
+
+    private static Task FetchWinnerList() => Task.CompletedTask;
+
+    private static void OpenMainScreen()
+    {
+        if (Runtime.Current.Resources.HasTemplate(UiSystemComponent.UI_PATH + E_UIType.MainUI))
+            UiSystem.Instance.OpenUI(E_UIType.MainUI, false);
+        else
+            Log.Warn("GameMode: the main screen is not part of this build yet");
+    }
+
+    private static void CreateRateService()
+    {
+    }
+}

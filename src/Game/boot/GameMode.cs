@@ -1,0 +1,98 @@
+using Glimmer.Remote;
+using Glimmer.Systems;
+using Glimmer.Utils;
+using Kivo.Engine;
+using Kivo.Engine.Async;
+using LanguageSystem;
+using Orin.DateSystem;
+using Orin.Singleton;
+using Orin.UiSystem;
+
+/// <summary>
+/// The game's backbone: its boot sequence creates every other service in a fixed order, shows
+/// the loading and login screens and opens the main screen; its watches run for the whole game.
+/// </summary>
+public sealed partial class GameMode : NodeSingleton<GameMode>
+{
+    public const string LanguagePath = "ScriptableObjects/Language/I18n";
+
+    /// <summary>The per-frame watch that waits for the network to come back; none while no such watch runs.</summary>
+    public IDisposable? hideBlockDisposable;
+
+    private bool started;
+
+    protected override void Start()
+    {
+        if (started)
+            return;
+        started = true;
+        InitData().Forget();
+    }
+
+    /// <summary>The boot sequence; an error ends it there and the screen shown at that moment stays.</summary>
+    public async Task InitData()
+    {
+        var runtime = Runtime.Current;
+        runtime.TargetFrameRate = 60;
+        CreateSdkBridge();
+        CreateAnalytics();
+        CreateAdService();
+        CreateAudio();
+        // A camera is not needed: canvases map straight to the screen in this engine.
+        (Data.GetScriptableOject<I18n>(LanguagePath, false, false)
+            ?? throw new InvalidOperationException($"{LanguagePath} is missing from the shipped data")).Init();
+        CheckUserChanelType();
+        SetBlocks();
+        var loading = UiSystem.Instance.OpenUI(E_UIType.LoadingUI, false)?.GetComponent<LoadingUI>()
+            ?? throw new InvalidOperationException("The loading screen could not be opened");
+
+        var remote = RemoteSystem.Instance
+            ?? throw new InvalidOperationException("The remote-configuration service is gone");
+        await Frame.WaitUntil(() => remote.IsInitOver, DestroyCancellationToken);
+
+        await loading.CheckCanLoad();
+        await loading.OnLoadFinishAsync();
+
+        DateSystem.InitFirstLogin();
+        DownloadCardArt();
+        Glimmer.Systems.TimerRegisterSystem.Instance.InitDate();
+
+        if (!LoginSystem.Instance.IsLoggedIn)
+        {
+            var login = UiSystem.Instance.OpenUI(E_UIType.LoginUI, false)?.GetComponent<LoginUI>()
+                ?? throw new InvalidOperationException("The login screen could not be opened");
+            await login.LoginFinishAsync();
+            login.Close();
+        }
+
+        _ = AsyncUserMoneySystem.Instance;
+        InitTaskConfiguration();
+        await FetchRankList();
+        await FetchWinnerList();
+        OpenMainScreen();
+        loading.Close();
+        CreateRateService();
+        BootFinished = true;
+    }
+
+    /// <summary>The main screen is open: the boot sequence has run to its end.</summary>
+    public bool BootFinished { get; private set; }
+
+    /// <summary>Re-entry after a log-out and a new login; the first login of a boot does nothing here.</summary>
+    public void ResetData()
+    {
+        var reload = ReLoadDataAssetSystem.Instance;
+        if (reload is null || !reload.isReload)
+            return;
+        reload.ReLoad();
+        LoginSystem.Instance.InitLoginInfo();
+        InitTaskConfiguration();
+        RemoteSystem.Instance?.GetValues();
+        OpenMainScreen();
+    }
+
+    protected override void OnSingletonDestory() => DateSystem.MarkFirstLogin();
+
+    private static DataAssetSystem Data =>
+        DataAssetSystem.Instance ?? throw new InvalidOperationException("The data-asset service is gone");
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Glimmer.Components;
+using Glimmer.Systems;
+using Glimmer.Utils;
+using Kivo.Engine;
+using Kivo.Engine.Async;
+using Kivo.Engine.Ui;
+using Orin.UiSystem;
+
+/// <summary>The loading screen: the region check, the loading run with its progress bar, and retry.</summary>
+public sealed class LoadingUI : Component
+{
+    public const string NoNetworkError = "Internet not connect error";
+    public const string LoadingErrorLog = "Loading error : {0}";
+
+    public Slider? progressSlider;
+    public Button? buttonRetry;
+    public Text? textProgress;
+
+    /// <summary>Shown in the failed state.</summary>
+    public Node? retry;
+
+    /// <summary>Shown while loading.</summary>
+    public Node? loading;
+
+    public bool m_loadingFinish;
+
+    private bool initialised;
+
+    protected override void Start() => Init();
+
+    /// <summary>Binds the retry button; a failed run can be repeated any number of times.</summary>
+    public void Init()
+    {
+        if (initialised)
+            return;
+        initialised = true;
+        if (buttonRetry is not null)
+            buttonRetry.AddButtonClickAction(Load, this);
+    }
+
+    /// <summary>Refuses a blocked player or an excluded region; otherwise starts the loading run.</summary>
+    public async Task CheckCanLoad()
+    {
+        await FBSystem.Instance.InitAsync();
+        var user = UserComponent.Instance;
+        if (user.isBlockUser != 0 || !user.IsLegalArea)
+        {
+            UiPopupSystem.Instance.OpenPopUI(E_PopupType.InValidPlayerPop, E_UIType.PopupUI);
+            return;
+        }
+        Load();
+    }
+
+    public void Load()
+    {
+        ChangeLoadState(false);
+        RunLoading().Forget();
+    }
+
+    public async Task LoadingAsync()
+    {
+        if (!GameMode.IsNetworkReachable())
+            throw new InvalidOperationException(NoNetworkError);
+        var login = LoginSystem.Instance;
+        await login.GetServerTimeAsync();
+        if (login.LastGuestLogin)
+            await login.LoginServerAsync(AccountType.Guest);
+        else if (!string.IsNullOrEmpty(login.LocalFBId))
+            await login.LoginServerAsync(AccountType.FaceBook);
+        login.InitLoginInfo();
+        await TempProgress();
+        m_loadingFinish = true;
+    }
+
+    public void ChangeLoadState(bool isWrong)
+    {
+        retry?.SetActive(isWrong);
+        loading?.SetActive(!isWrong);
+    }
+
+    /// <summary>Fills the bar over about one second, one step per frame, ending on 100.00%.</summary>
+    public async Task TempProgress()
+    {
+        var cancel = DestroyCancellationToken;
+        var time = Runtime.Current.Time;
+        float t = 0;
+        while (true)
+        {
+            t += time.DeltaTime;
+            var p = Math.Min(t, 1f);
+            if (textProgress is not null)
+                textProgress.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", (p * 100).ToString("F2", CultureInfo.InvariantCulture));
+            if (progressSlider is not null)
+                progressSlider.Value = p;
+            await Frame.NextFrame(cancel);
+            if (t > 1)
+                return;
+        }
+    }
+
+    public Task OnLoadFinishAsync() => Frame.WaitUntil(() => m_loadingFinish, DestroyCancellationToken);
+
+    public void Close() => UiSystem.Instance.CloseUI(E_UIType.LoadingUI);
+
+    private async Task RunLoading()
+    {
+        try
+        {
+            await LoadingAsync();
+        }
+        catch (OperationCanceledException) when (IsDestroyed)
+        {
+        }
+        catch (Exception e)
+        {
+            Log.Warn(string.Format(CultureInfo.InvariantCulture, LoadingErrorLog, e.Message));
+            if (!IsDestroyed)
+                ChangeLoadState(true);
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using Glimmer.Components;
+using Glimmer.Remote;
+using Kivo.Engine.Ui;
+using Kivo.Game.Tests.Server;
+using Kivo.Game.Tests.Support;
+using Orin.ServerSystem;
+using Orin.UiSystem;
+
+namespace Kivo.Game.Tests.Boot;
+
+/// <summary>The boot up to the loading run: the refusal popup, the channel watch and the overlay count.</summary>
+public sealed class BootTests : ServerTestBase
+{
+    private readonly FakePlatformSdk sdk = new();
+
+    public BootTests() => SdkBridge.Sdk = sdk;
+
+    [Theory]
+    [InlineData("HK", "", true)]
+    [InlineData("CN", "", true)]
+    [InlineData("hk", "", false)]
+    [InlineData("", "", false)]
+    [InlineData("US", "1", true)]
+    [InlineData("US", "0", false)]
+    public void ABlockedPlayerOrAnExcludedRegionGetsTheRefusalPopupAndNoLoadingRun(string country, string block, bool refused)
+    {
+        sdk.Country = country;
+        sdk.Remote["is_block_user"] = block;
+
+        BootUntilTheRegionCheck();
+
+        var popups = UiPopupSystem.Instance.GetPopups(E_PopupType.InValidPlayerPop);
+        var loading = Host.Find("LoadingUI_canvas/LoadingUI").GetComponent<LoadingUI>()!;
+        if (refused)
+        {
+            var code = Assert.Single(popups).GetComponent<InValidPlayerPop>()!.textDescription!.Value;
+            Assert.Matches(@"^Error Code : 3\d\d$", code);
+            Host.AdvanceSeconds(3);
+            Assert.Empty(Server.Requests);
+            Assert.False(loading.retry!.ActiveSelf);
+        }
+        else
+        {
+            Assert.Empty(popups);
+            // No time endpoint is configured here, so the run fails into the retry state.
+            Host.RunUntil(() => loading.retry!.ActiveSelf, 2, "the retry state");
+        }
+    }
+
+    [Theory]
+    [InlineData("organic", UserChannelType.organic)]
+    [InlineData("partner_x", UserChannelType.channel)]
+    [InlineData("Organic", UserChannelType.channel)]
+    public void TheChannelAnswerSetsTheChannelAtOnce(string answer, UserChannelType expected)
+    {
+        sdk.Channels[0] = answer;
+
+        BootUntilTheRegionCheck();
+
+        Assert.Equal(expected, UserComponent.Instance.channelType.Value);
+        Host.AdvanceSeconds(12);
+        Assert.Equal(1, sdk.ChannelQuestions);
+    }
+
+    [Fact]
+    public void AnEmptyChannelAnswerKeepsUnknownAndIsAskedAgainEveryFiveSeconds()
+    {
+        sdk.Channels.Clear();
+        sdk.Channels.AddRange(["", "", "organic"]);
+
+        BootUntilTheRegionCheck();
+        Assert.Equal(UserChannelType.unknown, UserComponent.Instance.channelType.Value);
+        Assert.Equal(1, sdk.ChannelQuestions);
+
+        Host.AdvanceSeconds(5);
+        Assert.Equal(2, sdk.ChannelQuestions);
+        Assert.Equal(UserChannelType.unknown, UserComponent.Instance.channelType.Value);
+
+        Host.AdvanceSeconds(5);
+        Assert.Equal(UserChannelType.organic, UserComponent.Instance.channelType.Value);
+        Host.AdvanceSeconds(20);
+        Assert.Equal(3, sdk.ChannelQuestions);
+    }
+
+    [Fact]
+    public void TwoOverlappingServerCallsShowTheOverlayOnceAndHideItAfterTheSecondAnswer()
+    {
+        sdk.Country = "HK";
+        BootUntilTheRegionCheck();
+        using var first = new SemaphoreSlim(0);
+        using var second = new SemaphoreSlim(0);
+        Server.Answer = request =>
+        {
+            (request.Form["params"]!.Contains("\"feed\":\"1\"", StringComparison.Ordinal) ? first : second).Wait(TimeSpan.FromSeconds(10));
+            return new CannedAnswer(Body: """{"id":"1","coin":5}""");
+        };
+
+        var a = ServerEndpoints.Coin.PostTextAsync(new CoinRequestComponent { playerId = "1", feed = "1" });
+        var b = ServerEndpoints.Coin.PostTextAsync(new CoinRequestComponent { playerId = "1", feed = "2" });
+        Host.Step();
+        Assert.True(BlockUI.IsShowing());
+        Assert.Equal(2, BlockUI.Instance!.m_showCount);
+        Assert.Single(UiSystem.Instance.uiCp.views, v => v.uiType == E_UIType.BlockUI);
+
+        first.Release();
+        Pump(a);
+        Assert.True(BlockUI.IsShowing());
+
+        second.Release();
+        Pump(b);
+        Host.Step();
+        Assert.False(BlockUI.IsShowing());
+        Assert.Equal(0, BlockUI.Instance!.m_showCount);
+    }
+
+    [Fact]
+    public void HideWithoutAnOverlayIsIgnoredAndEveryHideCountsDown()
+    {
+        BlockUI.Hide();
+        Assert.Null(BlockUI.Instance);
+
+        BlockUI.Show();
+        BlockUI.Hide();
+        BlockUI.Hide();
+        Assert.False(BlockUI.IsShowing());
+        Assert.Equal(-1, BlockUI.Instance!.m_showCount);
+
+        BlockUI.Show();
+        Assert.True(BlockUI.IsShowing());
+        BlockUI.Show();
+        BlockUI.ForceHide();
+        Assert.False(BlockUI.IsShowing());
+        Assert.Equal(0, BlockUI.Instance.m_showCount);
+    }
+
+    private void BootUntilTheRegionCheck()
+    {
+        using var _ = new LogCapture();
+        KivoGame.Start(Runtime);
+        Host.RunUntil(() => RemoteSystem.HasInstance && RemoteSystem.Instance!.IsInitOver, 2, "remote configuration applied");
+        Host.Step(3);
+    }
+}
