@@ -1,0 +1,151 @@
+using Glimmer.Components;
+using Glimmer.Systems;
+using Kivo.Engine.Async;
+using Kivo.Engine.Ui;
+using Orin.Singleton;
+
+namespace Kivo.EndToEnd.Tests.Boot;
+
+/// <summary>The whole game booting headless against the real game server on loopback.</summary>
+public sealed class BootEndToEndTests : IDisposable
+{
+    private const string LoginScreen = "LoginUI_canvas/LoginUI";
+    private const string Dialog = "PopupUI_canvas/SocialLoginDialog";
+
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-e2e-boot-" + Guid.NewGuid().ToString("N"));
+    private readonly RestartableServer server;
+
+    public BootEndToEndTests()
+    {
+        SingletonRegistry.ResetAll();
+        Directory.CreateDirectory(dataDir);
+        // One data directory for the game and its embedded server, as on the desktop.
+        server = new RestartableServer(dataDir);
+    }
+
+    private static UserComponent User => UserComponent.Instance;
+
+    [Fact]
+    public void AFreshGuestSeesTheLoginScreenAfterTheBarFillsAndTheNextRunLogsInByItself()
+    {
+        long coins;
+        float cash;
+        using (var run = new GameRun(dataDir, server))
+        {
+            var bar = 0f;
+            var text = "";
+            run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen", eachFrame: () =>
+            {
+                if (run.Host.TryFind("LoadingUI_canvas/LoadingUI") is { } loading)
+                {
+                    var view = loading.GetComponent<LoadingUI>()!;
+                    bar = view.progressSlider!.Value;
+                    text = view.textProgress!.Value;
+                }
+            });
+            Assert.Equal(1f, bar);
+            Assert.Equal("100.00%", text);
+            Assert.False(User.IsLoggedIn);
+
+            run.Host.Click(LoginScreen + "/buttonGuest");
+            run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
+            Assert.Null(run.Host.TryFind(LoginScreen));
+            Assert.Null(run.Host.TryFind("LoadingUI_canvas"));
+            Assert.Equal(AccountType.Guest, User.accountType);
+            Assert.True(User.id > 0);
+
+            // A win paid through the server; the balances shown are the server's answers.
+            var money = AsyncUserMoneySystem.Instance!;
+            var before = User.coin.Value;
+            Run(run, money.TryChangeCoinAsync(250));
+            Run(run, money.TryChangeCashAsync(0.5f));
+            Assert.Equal(before + 250, User.coin.Value);
+            coins = User.coin.Value;
+            cash = User.money.Value;
+        }
+
+        using (var again = new GameRun(dataDir, server))
+        {
+            again.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen of the second run",
+                eachFrame: () => Assert.Null(again.Host.TryFind(LoginScreen)));
+            Assert.Equal(AccountType.Guest, User.accountType);
+            Assert.Equal(coins, User.coin.Value);
+            Assert.Equal(cash, User.money.Value);
+        }
+    }
+
+    [Fact]
+    public void ASavedFacebookLoginLogsInAgainWithoutAnyDialog()
+    {
+        string fbId;
+        using (var run = new GameRun(dataDir, server))
+        {
+            run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
+            run.Host.Click(LoginScreen + "/buttonFaceBook");
+            run.StepUntil(() => run.Host.TryFind(Dialog) is not null, "the sign-in dialog");
+            run.Host.Click(Dialog + "/inputName");
+            run.Host.TypeText("Ann  Example ");
+            run.Host.Step();
+            run.Host.Click(Dialog + "/buttonOK");
+            run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
+
+            Assert.Equal(AccountType.FaceBook, User.accountType);
+            Assert.Equal("Ann Example", User.userName);
+            fbId = LoginSystem.Instance.LocalFBId;
+            Assert.Equal(DesktopSocialSdk.StableUserId("ann example"), fbId);
+        }
+
+        using (var again = new GameRun(dataDir, server))
+        {
+            again.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen of the second run", eachFrame: () =>
+            {
+                Assert.Null(again.Host.TryFind(LoginScreen));
+                Assert.Null(again.Host.TryFind(Dialog));
+            });
+            Assert.Equal(AccountType.FaceBook, User.accountType);
+            Assert.Equal("Ann Example", User.userName);
+            Assert.Equal(fbId, LoginSystem.Instance.LocalFBId);
+        }
+    }
+
+    [Fact]
+    public void StoppingTheServerBringsUpTheOverlayWithinTenSecondsAndStartingItAgainHidesIt()
+    {
+        using var run = new GameRun(dataDir, server);
+        run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
+        run.Host.Click(LoginScreen + "/buttonGuest");
+        run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
+        run.Host.AdvanceSeconds(3);
+        Assert.False(BlockUI.IsShowing());
+
+        server.Stop();
+        var stoppedAt = run.Runtime.Time.RealtimeSinceStartup;
+        run.StepUntil(BlockUI.IsShowing, "the blocking overlay");
+        Assert.InRange(run.Runtime.Time.RealtimeSinceStartup - stoppedAt, 0, 10.05);
+        run.Host.AdvanceSeconds(15);
+        Assert.True(BlockUI.IsShowing());
+
+        server.Start();
+        run.StepUntil(() => !BlockUI.IsShowing(), "the overlay to go");
+        Assert.True(KivoGame.IsMainScreenReady);
+    }
+
+    public void Dispose()
+    {
+        server.Dispose();
+        SingletonRegistry.ResetAll();
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void Run(GameRun run, Task task)
+    {
+        run.StepUntil(() => task.IsCompleted, "the call");
+        task.GetAwaiter().GetResult();
+    }
+}

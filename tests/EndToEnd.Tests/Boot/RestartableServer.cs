@@ -1,0 +1,53 @@
+using Kivo.GameServer.Hosting;
+using ServerSettings = Orin.ServerSystem.ServerSettings;
+
+namespace Kivo.EndToEnd.Tests.Boot;
+
+/// <summary>The real game server in-process; it can be stopped and started again on the same ports.</summary>
+internal sealed class RestartableServer : IDisposable
+{
+    private readonly string dataDir;
+    private GameServerHost? host;
+    private Uri? gameAddress;
+    private Uri? timeAddress;
+
+    public RestartableServer(string dataDir)
+    {
+        this.dataDir = dataDir;
+        Start();
+    }
+
+    public bool IsRunning => host is not null;
+
+    /// <summary>What the client needs: the addresses and the server's secret.</summary>
+    public ServerSettings ClientSettings(string packageId)
+    {
+        var running = host ?? throw new InvalidOperationException("the server is stopped");
+        return new ServerSettings(running.ServerUrl.TrimEnd('/'), running.TimeUrl, running.Secret, packageId);
+    }
+
+    public void Start()
+    {
+        if (host is not null)
+            return;
+        var options = new GameServerHostOptions
+        {
+            DataDir = dataDir,
+            GameUrl = gameAddress?.ToString(),
+            TimeUrl = timeAddress?.ToString(),
+        };
+        host = Task.Run(() => GameServerHost.StartAsync(options)).GetAwaiter().GetResult();
+        gameAddress = host.GameAddress;
+        timeAddress = host.TimeAddress;
+    }
+
+    public void Stop()
+    {
+        if (host is not { } running)
+            return;
+        host = null;
+        Task.Run(async () => await running.DisposeAsync()).GetAwaiter().GetResult();
+    }
+
+    public void Dispose() => Stop();
+}
