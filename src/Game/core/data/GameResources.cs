@@ -1,4 +1,5 @@
 using Glimmer.Popups;
+using Glimmer.Scratcher;
 using Glimmer.Systems;
 using Kivo.Engine.Resources;
 using LanguageSystem;
@@ -16,5 +17,6 @@ public static class GameResources
         MessagePopupTemplates.Register(registry);
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
+        ScratcherTemplates.Register(registry);
     }
 }
