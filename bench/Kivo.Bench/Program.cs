@@ -1,31 +1,41 @@
+using BenchmarkDotNet.Running;
+
 namespace Kivo.Bench;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "bdn")
+        {
+            BenchmarkRunner.Run<HeadlessFrameBenchmark>(args: args[1..]);
+            return 0;
+        }
         int frames = 600;
         var modes = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0)
                 i++;
-            else if (args[i] is "headless" or "window" or "all")
+            else if (args[i] is "headless" or "window" or "kit" or "all")
                 modes.Add(args[i]);
             else
             {
-                Console.Error.WriteLine("usage: Kivo.Bench [headless|window|all] [--frames N]");
+                Console.Error.WriteLine("usage: Kivo.Bench [headless|window|kit|all] [--frames N] | bdn [BenchmarkDotNet options]");
                 return 2;
             }
         }
         bool all = modes.Count == 0 || modes.Contains("all");
         bool headless = all || modes.Contains("headless");
         bool window = all || modes.Contains("window");
+        // First, so that its first run is a true cold start of the drawing code.
+        if (all || modes.Contains("kit"))
+            KitArtBench.Run(runs: 15);
         Console.WriteLine($"Synthetic screen: {SyntheticScreen.NodeCount} nodes, 2 canvases, {SyntheticScreen.TweenCount} tweens, {frames} measured frames");
         if (headless)
         {
             Console.WriteLine("Engine frame, headless (layout + input + updates + tweens + draw list):");
-            Report(FrameBench.Headless(warmup: 300, frames), targetMs: 1.0);
+            Report(FrameBench.Headless(warmup: 3000, frames), targetMs: 1.0);
         }
         if (window)
         {
@@ -36,7 +46,7 @@ public static class Program
             else
             {
                 Console.WriteLine("Whole frame, Raylib window 720x1280 (engine + drawing + present):");
-                Report(FrameBench.Window(warmup: 120, frames), targetMs: 8.0);
+                Report(FrameBench.Window(warmup: 300, frames), targetMs: 8.0);
             }
         }
         return 0;

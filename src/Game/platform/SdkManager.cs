@@ -9,7 +9,7 @@ namespace Vela.Sdk;
 /// channel, country), alive for the whole run. Phones forward to their native SDK; the desktop
 /// build runs <see cref="SimulatedSdk"/>; other platforms get the do-nothing answers.
 /// </summary>
-public sealed partial class SdkManager : Component
+public sealed partial class SdkManager : Component, IPlatformSdk
 {
     public const string ObjectName = "(singleton)SdkManager";
 

@@ -8,8 +8,6 @@ namespace Kivo.Game.Tests.Kit;
 
 public sealed class KitResourceTests : GameTest
 {
-    public KitResourceTests() => KitResources.Register(Runtime.Resources);
-
     public static TheoryData<string, int, int> KitPictures()
     {
         var data = new TheoryData<string, int, int>();

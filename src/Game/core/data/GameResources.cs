@@ -1,3 +1,4 @@
+using Glimmer.Kit;
 using Glimmer.Popups;
 using Glimmer.Scratcher;
 using Glimmer.Systems;
@@ -14,7 +15,9 @@ public static class GameResources
         ArgumentNullException.ThrowIfNull(registry);
         GameDataRoots.Register(registry);
         LanguagePanelTemplate.Register(registry);
+        KitResources.Register(registry);
         MessagePopupTemplates.Register(registry);
+        Orin.AdSystem.AdBreakTemplate.Register(registry);
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
         ScratcherTemplates.Register(registry);

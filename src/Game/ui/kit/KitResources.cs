@@ -16,23 +16,51 @@ namespace Glimmer.Kit;
 /// </summary>
 public static class KitResources
 {
+    // Pictures drawn ahead, each handed to the first texture made from it; paths already
+    // made before their picture arrived are not kept.
+    private static readonly ConcurrentDictionary<string, RgbaImage> Prewarmed = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, bool> Taken = new(StringComparer.Ordinal);
+
     /// <summary>
-    /// Registers the kit. With <paramref name="prewarm"/> every picture is drawn now, spread over
-    /// the thread pool (the start-up path); otherwise each is drawn when first loaded. Textures
-    /// are made through <paramref name="backend"/>, by default the backend of the current runtime.
+    /// Draws every kit picture now, spread over the thread pool, and waits for them. Without a
+    /// prewarm each picture is drawn when its texture is first loaded.
     /// </summary>
-    public static void Register(ResourceRegistry registry, bool prewarm = false, IRenderBackend? backend = null)
+    public static void Prewarm()
+    {
+        Taken.Clear();
+        KitArt.RenderAll(Keep);
+    }
+
+    /// <summary>
+    /// Starts drawing every kit picture on the thread pool without waiting: the game's start
+    /// goes on meanwhile, and a texture wanted before its picture is ready is drawn on the spot.
+    /// </summary>
+    public static Task PrewarmInBackground()
+    {
+        Taken.Clear();
+        return Task.Run(() => KitArt.RenderAll(Keep));
+    }
+
+    private static void Keep(int index, RgbaImage image)
+    {
+        var path = KitArt.Catalogue[index].Path;
+        if (Taken.ContainsKey(path))
+            return;
+        Prewarmed[path] = image;
+        if (Taken.ContainsKey(path))
+            Prewarmed.TryRemove(path, out _);
+    }
+
+    /// <summary>
+    /// Registers the kit's textures, cover addresses and effect templates (cheap: nothing is drawn
+    /// here). Textures are made through <paramref name="backend"/>, by default the backend of the
+    /// current runtime at the time of the first load.
+    /// </summary>
+    public static void Register(ResourceRegistry registry, IRenderBackend? backend = null)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        var drawn = new ConcurrentDictionary<string, RgbaImage>(StringComparer.Ordinal);
-        if (prewarm)
-        {
-            var images = KitArt.RenderAll();
-            for (var i = 0; i < images.Length; i++)
-                drawn[KitArt.Catalogue[i].Path] = images[i];
-        }
         foreach (var entry in KitArt.Catalogue)
-            registry.RegisterTexture(entry.Path, () => Upload(backend ?? Runtime.Current.Backend, entry, Take(drawn, entry)));
+            registry.RegisterTexture(entry.Path, () => Upload(backend ?? Runtime.Current.Backend, entry, Take(entry)));
         for (var n = 1; n <= KitArt.CoverCount; n++)
         {
             var cover = KitArt.Cover(n);
@@ -48,14 +76,15 @@ public static class KitResources
         backend.CreateTexture(image.Width, image.Height, MemoryMarshal.Cast<byte, Color32>(image.Pixels), entry.Path);
 
     // A prewarmed picture is handed over once and then dropped; a texture asked for again
-    // (after it was disposed) is simply drawn anew.
-    private static RgbaImage Take(ConcurrentDictionary<string, RgbaImage> drawn, ArtEntry entry)
+    // (after it was disposed, or by another runtime) is simply drawn anew.
+    private static RgbaImage Take(ArtEntry entry)
     {
-        if (drawn.TryRemove(entry.Path, out var image))
+        Taken[entry.Path] = true;
+        if (Prewarmed.TryRemove(entry.Path, out var image))
             return image;
         if (entry.BasePath == null || entry.FromBase == null)
             return entry.Draw();
         var baseEntry = KitArt.Catalogue.First(e => e.Path == entry.BasePath);
-        return entry.FromBase(drawn.TryGetValue(baseEntry.Path, out var b) ? b : baseEntry.Draw());
+        return entry.FromBase(Prewarmed.TryGetValue(baseEntry.Path, out var b) ? b : baseEntry.Draw());
     }
 }

@@ -19,7 +19,10 @@ public static partial class KitGallery
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (!runtime.Resources.HasTexture(KitArt.Icon("coin")))
-            KitResources.Register(runtime.Resources, prewarm: true, runtime.Backend);
+        {
+            KitResources.Prewarm();
+            KitResources.Register(runtime.Resources, runtime.Backend);
+        }
         Build();
     }
 
