@@ -21,5 +21,7 @@ public static class GameResources
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
         ScratcherTemplates.Register(registry);
+        Glimmer.Rewards.RewardTemplates.Register(registry);
+        Orin.AudioSystem.AudioTemplate.Register(registry);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimmer.Kit;
 using Glimmer.Scratcher;
 using Kivo.Engine;
 using Orin.UiSystem;
@@ -11,7 +10,6 @@ public abstract class ScratcherTabTest : GameTest
 {
     protected ScratcherTabTest()
     {
-        KitResources.Register(Runtime.Resources);
         SetTrustedClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
         ScratcherPeripheralUitl.AwardPresenter = Awards;
     }
