@@ -60,6 +60,8 @@ public sealed class LoadingUI : Component
 
     public async Task LoadingAsync()
     {
+        // An embedded server may still be starting beside the window.
+        await KivoGame.ServerReady;
         if (!GameMode.IsNetworkReachable())
             throw new InvalidOperationException(NoNetworkError);
         var login = LoginSystem.Instance;
