@@ -1,3 +1,4 @@
+using Glimmer.Kit;
 using Kivo.Engine.Hosting;
 using Kivo.Engine.Raylib.Showcase;
 
@@ -19,8 +20,6 @@ public static class Program
             Console.WriteLine(DesktopCommandLine.Usage);
             return 0;
         }
-        if (options.Gallery)
-            Console.Error.WriteLine("Kivo: the design-kit gallery is not part of this build yet; showing the engine showcase");
         var hostOptions = new DesktopHostOptions
         {
             Width = options.Width,
@@ -34,7 +33,7 @@ public static class Program
             if (options.Showcase || options.Gallery)
             {
                 using var host = new DesktopHost(hostOptions);
-                return host.Run(EngineShowcase.Show);
+                return host.Run(options.Gallery ? KitGallery.Show : EngineShowcase.Show);
             }
             return await GameApp.RunAsync(hostOptions, options.ExitWhenReady);
         }

@@ -5,6 +5,7 @@ namespace Kivo.Engine;
 public sealed partial class Runtime
 {
     private bool inFrame;
+    private SynchronizationContext? contextBefore;
 
     /// <summary>
     /// One frame: clocks → input and pointer events → Start/Update/LateUpdate → R3 timers and
@@ -35,6 +36,7 @@ public sealed partial class Runtime
         if (SynchronizationContext.Current != MainThread)
         {
             // Whoever ticks is the game thread; awaits started from here resume on it.
+            contextBefore = SynchronizationContext.Current;
             MainThread.Install();
         }
 
@@ -68,6 +70,15 @@ public sealed partial class Runtime
             {
                 Log.Error(e, "saving settings failed");
             }
+        }
+    }
+
+    /// <summary>Gives the calling thread its own context back when it is still ours (tests reuse their threads).</summary>
+    private void ReleaseThreadContext()
+    {
+        if (SynchronizationContext.Current == MainThread)
+        {
+            SynchronizationContext.SetSynchronizationContext(contextBefore);
         }
     }
 

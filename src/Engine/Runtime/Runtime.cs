@@ -26,6 +26,7 @@ public sealed partial class Runtime : IDisposable
     private readonly LogScope logScope;
     private readonly JsonSettingsStore? ownedSettings;
     private Vector2 lastScreenSize;
+    private bool shuttingDown;
 
     public Runtime(RuntimeOptions options)
     {
@@ -113,6 +114,9 @@ public sealed partial class Runtime : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>False once the runtime is shutting down: a destroy then happens at once instead of at the end of a frame.</summary>
+    internal bool DefersDestroy => !IsDisposed && !shuttingDown;
+
     internal LogScope LogScope => logScope;
 
     internal ComponentRegistry Components { get; }
@@ -147,13 +151,18 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
-        if (IsDisposed)
+        if (IsDisposed || shuttingDown)
         {
             return;
         }
 
-        IsDisposed = true;
+        // Views end first, while the runtime is still current and its services work, so their
+        // OnDestroy can still save; destroys they queue run at once.
+        shuttingDown = true;
+        MakeCurrent();
         DestroyAllNodes();
+        Components.RunDestroys();
+        IsDisposed = true;
         try
         {
             ownedSettings?.Dispose();
@@ -165,12 +174,9 @@ public sealed partial class Runtime : IDisposable
 
         Unregister(this);
         R3EngineProviders.Uninstall(frameProvider);
-        if (SynchronizationContext.Current == MainThread)
-        {
-            // A pooled thread (a test runner's) must not keep posting to a dead frame loop.
-            SynchronizationContext.SetSynchronizationContext(null);
-        }
 
+        // A pooled thread (a test runner's) must not keep posting to a dead frame loop.
+        ReleaseThreadContext();
         Log.ClearProcessScope(logScope);
     }
 

@@ -82,7 +82,7 @@ public abstract class Component
         }
 
         DestroyQueued = true;
-        if (node?.Runtime is { IsDisposed: false } rt)
+        if (node?.Runtime is { DefersDestroy: true } rt)
         {
             rt.Components.QueueDestroy(this);
         }

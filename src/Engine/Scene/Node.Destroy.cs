@@ -32,7 +32,7 @@ public sealed partial class Node
         }
 
         destroyQueued = true;
-        if (Runtime is { } rt && !rt.IsDisposed)
+        if (Runtime is { DefersDestroy: true } rt)
         {
             rt.Components.QueueDestroy(this);
         }

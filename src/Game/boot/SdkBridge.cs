@@ -1,4 +1,5 @@
-using Kivo.Engine;
+using Orin.SystemUtils;
+using Vela.Sdk;
 
 /// <summary>
 /// The account and boot code's one door to the native SDK bridge: every call they make to the
@@ -13,13 +14,11 @@ public static class SdkBridge
 
     public static bool Exists => Sdk is not null;
 
-    /// <summary>Boot step 2: the bridge, kept for the whole run.</summary>
+    /// <summary>Boot step 2: the native SDK bridge node, kept for the whole run; a bridge a test set before stays in use.</summary>
     public static void Create()
     {
-        if (Sdk is not null)
-            return;
-        Log.Info("SdkBridge: the native SDK bridge is not part of this build yet; answers are the do-nothing ones with remote configuration ready");
-        Sdk = new ReadyDoNothingSdk();
+        var manager = SdkManager.INSTANCE ?? SystemUtil.CreateComponent<SdkManager>("SdkSystem", true, null);
+        Sdk ??= manager;
     }
 
     public static bool IsRemoteConfigReady() => Sdk?.IsRemoteConfigReady() ?? false;
@@ -30,19 +29,4 @@ public static class SdkBridge
     public static string GetCountryCode() => Sdk?.GetCountryCode() ?? "";
 
     public static string GetChannel() => Sdk?.GetChannel() ?? "";
-
-    // Until the desktop simulator is in the build, the boot must not wait for a remote
-    // configuration that never comes.
-    private sealed class ReadyDoNothingSdk : IPlatformSdk
-    {
-        private readonly DoNothingPlatformSdk inner = new();
-
-        public bool IsRemoteConfigReady() => true;
-
-        public string GetRemoteConfig(string key) => inner.GetRemoteConfig(key);
-
-        public string GetCountryCode() => inner.GetCountryCode();
-
-        public string GetChannel() => inner.GetChannel();
-    }
 }

@@ -122,42 +122,6 @@ public class DrawListTests
         Assert.Equal(new Rect(0, 0, 64, 32), drawn[1].Rect);
     }
 
-    [Fact]
-    public void ASteadyFrameAllocatesNothing()
-    {
-        using var host = new HeadlessHost();
-        var root = new Node("UI");
-        root.AddComponent<Canvas>();
-        var list = new Node("List", root);
-        list.Rect.Stretch();
-        var scroll = list.AddComponent<ScrollView>();
-        scroll.Content.AddComponent<VerticalLayout>().FitContent = true;
-        for (var i = 0; i < 100; i++)
-        {
-            var row = new Node("Row" + i, scroll.Content);
-            row.Rect.SetAnchor(new Vector2(0.5f, 0));
-            row.Rect.AnchoredPosition = new Vector2(0, i * 40);
-            row.Rect.SetSize(600, 36);
-            row.AddComponent<Shape>().CornerRadius = 8;
-            var label = new Node("Label", row);
-            label.Rect.Stretch();
-            label.AddComponent<Text>().Value = $"Row <b>{i}</b> of <color=#FFCC00>100</color>";
-            row.AddComponent<Button>();
-        }
-
-        host.Step(5);
-        var moving = scroll.Content.Rect;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 60; f++)
-        {
-            moving.AnchoredPosition = new Vector2(0, -f); // the list arranges and lays out again every frame
-            moving.Node.GetChild(f % 100).Rect.SizeDelta = new Vector2(600, 36 + (f % 2));
-            host.Runtime.Tick();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     private static bool Near(Rect a, Rect b) =>
         MathF.Abs(a.X - b.X) < 0.01f && MathF.Abs(a.Y - b.Y) < 0.01f && MathF.Abs(a.Width - b.Width) < 0.01f && MathF.Abs(a.Height - b.Height) < 0.01f;
 

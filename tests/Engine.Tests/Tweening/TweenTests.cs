@@ -5,6 +5,7 @@ using Kivo.Engine.Ui;
 
 namespace Kivo.Engine.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TweenTests : IDisposable
 {
     private readonly HeadlessHost rt = new();

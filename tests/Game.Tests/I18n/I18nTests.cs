@@ -86,6 +86,18 @@ public sealed class I18nTests : GameTest
         Assert.False(LanguageSystem.I18n.ContainKey("no_such_key"));
     }
 
+    [Theory]
+    [InlineData("English", "Network outage, try detecting the network", "Network outage, try detecting the network")]
+    [InlineData("Spanish", "Network outage, try detecting the network", "Sin conexión, comprueba la red")]
+    [InlineData("English", " Guest Login Failed.Please try again later! ", "Guest Login Failed.Please try again later!")]
+    [InlineData("Spanish", "Out of Stock", "Agotado")]
+    public void Fixed_alert_texts_are_their_own_keys_so_they_translate(string language, string text, string shown)
+    {
+        StartWith(language);
+
+        Assert.Equal(shown, LanguageSystem.I18n.__(text));
+    }
+
     [Fact]
     public void Before_localisation_starts_a_lookup_gives_the_key_and_says_so()
     {

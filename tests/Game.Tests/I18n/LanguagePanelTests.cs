@@ -8,6 +8,8 @@ namespace Kivo.Game.Tests.I18n;
 public sealed class LanguagePanelTests : GameTest
 {
     private const string Panel = "Canvas/LanguagePanel";
+    private const string Window = Panel + "/Popup/Content/Window";
+    private const string Rows = Window + "/Body";
 
     private LanguageSystem.I18n Open()
     {
@@ -20,15 +22,18 @@ public sealed class LanguagePanelTests : GameTest
         return i18n;
     }
 
+    private List<string> Texts(string path) =>
+        Host.Find(path).GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value).ToList();
+
     [Fact]
     public void Opens_on_the_current_language_with_its_texts_translated()
     {
         Open();
 
-        Assert.True(Host.Find(Panel + "/Card/English").GetComponent<Toggle>()!.IsOn);
-        Assert.False(Host.Find(Panel + "/Card/Spanish").GetComponent<Toggle>()!.IsOn);
-        Assert.Equal("Language", Host.Find(Panel + "/Card/Title").GetComponent<Text>()!.Value);
-        Assert.Equal("Save", Host.Find(Panel + "/Card/saveButton/Label").GetComponent<Text>()!.Value);
+        Assert.True(Host.Find(Rows + "/English").GetComponent<Toggle>()!.IsOn);
+        Assert.False(Host.Find(Rows + "/Spanish").GetComponent<Toggle>()!.IsOn);
+        Assert.Equal("Language", Host.Find(Window + "/Header/Face/TitleArea/Title").GetComponent<Text>()!.Value);
+        Assert.Contains("Save", Texts(Window + "/Buttons/primaryBtn"));
     }
 
     [Fact]
@@ -36,25 +41,25 @@ public sealed class LanguagePanelTests : GameTest
     {
         var i18n = Open();
 
-        Host.Click(Panel + "/Card/Spanish");
+        Host.Click(Rows + "/Spanish");
         Assert.Equal(SystemLanguage.English, i18n.currentLanguage.Value);
-        Host.Click(Panel + "/Card/saveButton");
+        Host.Click(Window + "/Buttons/primaryBtn");
 
         Assert.Equal(SystemLanguage.Spanish, i18n.currentLanguage.Value);
         Assert.Equal("Spanish", Runtime.Settings.GetString(LanguageSystem.I18n.SAVE_LANGUAGE));
-        Assert.Equal("Idioma", Host.Find(Panel + "/Card/Title").GetComponent<Text>()!.Value);
-        Assert.Equal("Guardar", Host.Find(Panel + "/Card/saveButton/Label").GetComponent<Text>()!.Value);
+        Assert.Equal("Idioma", Host.Find(Window + "/Header/Face/TitleArea/Title").GetComponent<Text>()!.Value);
+        Assert.Contains("Guardar", Texts(Window + "/Buttons/primaryBtn"));
     }
 
     [Theory]
-    [InlineData("closeButton")]
-    [InlineData("cancelButton")]
+    [InlineData("closeBtn")]
+    [InlineData("Buttons/secondaryBtn")]
     public void Close_and_cancel_hide_the_panel_without_changing_the_language(string button)
     {
         var i18n = Open();
-        Host.Click(Panel + "/Card/Spanish");
+        Host.Click(Rows + "/Spanish");
 
-        Host.Click(Panel + "/Card/" + button);
+        Host.Click(Window + "/" + button);
 
         Assert.False(Host.Find(Panel).ActiveSelf);
         Assert.Equal(SystemLanguage.English, i18n.currentLanguage.Value);

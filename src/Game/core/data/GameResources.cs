@@ -1,3 +1,4 @@
+using Glimmer.Kit;
 using Glimmer.Popups;
 using Glimmer.Systems;
 using Kivo.Engine.Resources;
@@ -13,6 +14,7 @@ public static class GameResources
         ArgumentNullException.ThrowIfNull(registry);
         GameDataRoots.Register(registry);
         LanguagePanelTemplate.Register(registry);
+        KitResources.Register(registry);
         MessagePopupTemplates.Register(registry);
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);

@@ -1,0 +1,8 @@
+namespace Glimmer.Kit.Effects;
+
+public enum KitBurstKind
+{
+    Coins,
+    Dollars,
+    Tickets,
+}

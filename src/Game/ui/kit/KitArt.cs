@@ -1,0 +1,99 @@
+using System.Collections.Concurrent;
+using Glimmer.Consts;
+using Glimmer.Kit.Art;
+using Glimmer.Kit.Raster;
+using Glimmer.Scratcher;
+
+namespace Glimmer.Kit;
+
+/// <summary>
+/// Every picture the kit generates, by resource path and pixel size. The list is the single
+/// source for registration, the gallery, the start-up benchmark and the tests.
+/// </summary>
+public static class KitArt
+{
+    public const int IconSize = 128;
+    public const int SymbolSize = 128;
+    public const int AvatarSize = 128;
+    public const int CellSize = 160;
+    public const int CoverWidth = 600;
+    public const int CoverHeight = 640;
+
+    public const string IconRoot = "Kit/Icons/";
+    public const string SymbolRoot = "Scratcher/Symbols/";
+    public const string GreySymbolRoot = "Scratcher/SymbolsGrey/";
+    public const string CellRoot = "Scratcher/Cells/";
+    public const string CoverRoot = "Scratcher/Covers/";
+    public const string AvatarRoot = CommonConsts.AVATAR_ATLAS_PATH + "/";
+
+    /// <summary>Coin-prize cell background.</summary>
+    public const string CoinCellPath = CellRoot + "coin";
+
+    /// <summary>The address the card-art loader asks for ("{0}" = cover number); built-in covers answer it too.</summary>
+    public const string CoverAddressFormat = ScratcherConsts.ScratcherBgsPath;
+
+    public static IReadOnlyList<string> IconNames => IconArt.Names;
+
+    /// <summary>Symbol names in symbol-id order.</summary>
+    public static IReadOnlyList<string> SymbolNames => SymbolArt.Names;
+
+    public static int CellCount => CellArt.Count;
+    public static int CoverCount => CoverArt.Count;
+    public static int AvatarCount => AvatarArt.Count;
+
+    public static string Icon(string name) => IconRoot + name;
+    public static string Symbol(int id) => SymbolRoot + SymbolArt.Names[id];
+    public static string GreySymbol(int id) => GreySymbolRoot + SymbolArt.Names[id];
+    public static string Cell(int number) => CellRoot + number;
+    public static string Cover(int number) => CoverRoot + number;
+    public static string Avatar(int number) => AvatarRoot + number;
+
+    public static IReadOnlyList<ArtEntry> Catalogue { get; } = BuildCatalogue();
+
+    /// <summary>Renders every entry, spread over the thread pool; results in catalogue order.</summary>
+    public static RgbaImage[] RenderAll()
+    {
+        var result = new RgbaImage[Catalogue.Count];
+        var index = Enumerable.Range(0, Catalogue.Count).ToDictionary(i => Catalogue[i].Path);
+        var order = Enumerable.Range(0, Catalogue.Count).Where(i => Catalogue[i].BasePath == null)
+            .OrderByDescending(i => Catalogue[i].Width * Catalogue[i].Height).ToArray();
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i => result[i] = Catalogue[i].Draw());
+        for (var i = 0; i < Catalogue.Count; i++)
+        {
+            var e = Catalogue[i];
+            if (e.BasePath != null)
+                result[i] = e.FromBase!(result[index[e.BasePath]]);
+        }
+        return result;
+    }
+
+    private static List<ArtEntry> BuildCatalogue()
+    {
+        var list = new List<ArtEntry>();
+        foreach (var name in IconArt.Names)
+            list.Add(new ArtEntry(Icon(name), IconSize, IconSize, () => IconArt.Draw(name, IconSize)));
+        for (var i = 0; i < SymbolArt.Names.Count; i++)
+        {
+            var name = SymbolArt.Names[i];
+            list.Add(new ArtEntry(SymbolRoot + name, SymbolSize, SymbolSize, () => SymbolArt.Draw(name, SymbolSize)));
+            list.Add(new ArtEntry(GreySymbolRoot + name, SymbolSize, SymbolSize, () => SymbolArt.Draw(name, SymbolSize).Greyed(), SymbolRoot + name, image => image.Greyed()));
+        }
+        for (var n = 1; n <= CellArt.Count; n++)
+        {
+            var number = n;
+            list.Add(new ArtEntry(Cell(number), CellSize, CellSize, () => CellArt.Draw(number, CellSize)));
+        }
+        list.Add(new ArtEntry(CoinCellPath, CellSize, CellSize, () => CellArt.Draw(0, CellSize)));
+        for (var n = 1; n <= CoverArt.Count; n++)
+        {
+            var number = n;
+            list.Add(new ArtEntry(Cover(number), CoverWidth, CoverHeight, () => CoverArt.Draw(number, CoverWidth, CoverHeight)));
+        }
+        for (var n = 1; n <= AvatarArt.Count; n++)
+        {
+            var number = n;
+            list.Add(new ArtEntry(Avatar(number), AvatarSize, AvatarSize, () => AvatarArt.Draw(number, AvatarSize)));
+        }
+        return list;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Glimmer.Consts;
+using Glimmer.Kit.Effects;
+using Glimmer.Kit.Raster;
+using Kivo.Engine;
+using Kivo.Engine.Rendering;
+using Kivo.Engine.Resources;
+
+namespace Glimmer.Kit;
+
+/// <summary>
+/// Puts the kit into the resource registry: every generated picture by path (a texture made on
+/// first use and kept for the run), among them the avatars of the atlas "Altas/Avatars", and the effect templates.
+/// </summary>
+public static class KitResources
+{
+    // Pictures drawn ahead by Prewarm, each handed to the first texture made from it.
+    private static readonly ConcurrentDictionary<string, RgbaImage> Prewarmed = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Draws every kit picture now, spread over the thread pool, so that no texture is drawn on
+    /// the game thread later. The start-up path calls it once; without it each picture is drawn
+    /// when its texture is first loaded.
+    /// </summary>
+    public static void Prewarm()
+    {
+        var images = KitArt.RenderAll();
+        for (var i = 0; i < images.Length; i++)
+            Prewarmed[KitArt.Catalogue[i].Path] = images[i];
+    }
+
+    /// <summary>
+    /// Registers the kit's textures, cover addresses and effect templates (cheap: nothing is drawn
+    /// here). Textures are made through <paramref name="backend"/>, by default the backend of the
+    /// current runtime at the time of the first load.
+    /// </summary>
+    public static void Register(ResourceRegistry registry, IRenderBackend? backend = null)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        foreach (var entry in KitArt.Catalogue)
+            registry.RegisterTexture(entry.Path, () => Upload(backend ?? Runtime.Current.Backend, entry, Take(entry)));
+        for (var n = 1; n <= KitArt.CoverCount; n++)
+        {
+            var cover = KitArt.Cover(n);
+            registry.RegisterTexture(string.Format(CultureInfo.InvariantCulture, KitArt.CoverAddressFormat, n),
+                () => registry.LoadTexture(cover) ?? throw new InvalidOperationException($"kit cover {cover} could not be made"));
+        }
+        registry.RegisterTemplate(CommonConsts.COIN_EFFECT_PATH, () => KitBurst.Build(KitBurstKind.Coins));
+        registry.RegisterTemplate(CommonConsts.CASH_EFFECT_PATH, () => KitBurst.Build(KitBurstKind.Dollars));
+        registry.RegisterTemplate(CommonConsts.TICKET_EFFECT_PATH, () => KitBurst.Build(KitBurstKind.Tickets));
+    }
+
+    private static Texture Upload(IRenderBackend backend, ArtEntry entry, RgbaImage image) =>
+        backend.CreateTexture(image.Width, image.Height, MemoryMarshal.Cast<byte, Color32>(image.Pixels), entry.Path);
+
+    // A prewarmed picture is handed over once and then dropped; a texture asked for again
+    // (after it was disposed, or by another runtime) is simply drawn anew.
+    private static RgbaImage Take(ArtEntry entry)
+    {
+        if (Prewarmed.TryRemove(entry.Path, out var image))
+            return image;
+        if (entry.BasePath == null || entry.FromBase == null)
+            return entry.Draw();
+        var baseEntry = KitArt.Catalogue.First(e => e.Path == entry.BasePath);
+        return entry.FromBase(Prewarmed.TryGetValue(baseEntry.Path, out var b) ? b : baseEntry.Draw());
+    }
+}

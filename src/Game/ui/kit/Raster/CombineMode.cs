@@ -1,0 +1,8 @@
+namespace Glimmer.Kit.Raster;
+
+internal enum CombineMode
+{
+    Union,
+    Subtract,
+    Intersect,
+}

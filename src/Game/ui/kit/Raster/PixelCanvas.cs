@@ -1,0 +1,183 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Glimmer.Kit.Raster;
+
+/// <summary>
+/// CPU canvas of premultiplied float RGBA. Every primitive is a signed distance field
+/// composited source-over with smooth coverage; soft edges (shadows, glows) are the same
+/// operation with a wider transition.
+/// </summary>
+public sealed class PixelCanvas
+{
+    private const int Tile = 16;
+    private const int MinTile = 4;
+
+    // The ellipse distance is approximate; a little slack keeps the tile test conservative.
+    private const float LipschitzMargin = 1.25f;
+
+    private readonly Vector4[] px;
+    private readonly Vector4[] row;
+
+    public PixelCanvas(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"canvas size {width}x{height} must be positive");
+        Width = width;
+        Height = height;
+        px = new Vector4[width * height];
+        row = new Vector4[width];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public Box Area => new(0, 0, Width, Height);
+
+    /// <summary>Fills the shape; <paramref name="soft"/> is the width of the edge ramp in pixels.</summary>
+    public void Fill(Sdf shape, Paint paint, float soft = 1f, Sdf? clip = null, float opacity = 1f)
+    {
+        soft = MathF.Max(soft, 0.01f);
+        var box = shape.Bounds.Grow(soft);
+        if (clip != null)
+            box = box.Intersect(clip.Bounds.Grow(1));
+        box = box.Intersect(Area);
+        if (box.IsEmpty)
+            return;
+        var x0 = (int)MathF.Floor(box.X0);
+        var y0 = (int)MathF.Floor(box.Y0);
+        var x1 = (int)MathF.Ceiling(box.X1);
+        var y1 = (int)MathF.Ceiling(box.Y1);
+        var job = new FillJob(shape, paint, 1f / soft, soft * 0.5f, clip, opacity);
+        for (var ty = y0; ty < y1; ty += Tile)
+        {
+            for (var tx = x0; tx < x1; tx += Tile)
+                FillTile(job, tx, ty, Math.Min(tx + Tile, x1), Math.Min(ty + Tile, y1));
+        }
+    }
+
+    public void Fill(Sdf shape, Vector4 colour, float soft = 1f, Sdf? clip = null, float opacity = 1f) =>
+        Fill(shape, Paint.Solid(colour), soft, clip, opacity);
+
+    /// <summary>Paints the whole canvas (or the clip) without an edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Flood(Paint paint, Sdf? clip = null)
+    {
+        if (clip != null)
+        {
+            Fill(clip, paint);
+            return;
+        }
+        var colours = row.AsSpan();
+        for (var y = 0; y < Height; y++)
+        {
+            paint.Row(y, 0, colours);
+            var line = px.AsSpan(y * Width, Width);
+            for (var x = 0; x < line.Length; x++)
+                Blend(ref line[x], colours[x], 1);
+        }
+    }
+
+    public void Stroke(Sdf shape, float width, Paint paint, float soft = 1f, Sdf? clip = null) =>
+        Fill(shape.Outline(width), paint, soft, clip);
+
+    /// <summary>Soft drop shadow of a shape, blurred over <paramref name="blur"/> pixels.</summary>
+    public void Shadow(Sdf shape, float dx, float dy, float blur, Vector4 colour) =>
+        Fill(shape.Translate(dx, dy), colour, blur * 2);
+
+    /// <summary>Darkens the inside edge opposite the light: the region of the shape that a copy shifted by (dx, dy) does not cover.</summary>
+    public void InnerShadow(Sdf shape, float dx, float dy, float blur, Vector4 colour) =>
+        Fill(shape.Subtract(shape.Translate(dx, dy)), colour, MathF.Max(blur, 1), clip: shape);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public RgbaImage ToImage()
+    {
+        var bytes = new byte[Width * Height * 4];
+        for (var i = 0; i < px.Length; i++)
+        {
+            var p = px[i];
+            if (p.W <= 1e-5f)
+                continue;
+            var v = Vector4.Clamp(new Vector4(p.X, p.Y, p.Z, p.W * p.W) * (255f / p.W) + new Vector4(0.5f), Vector4.Zero, new Vector4(255));
+            var o = i * 4;
+            bytes[o] = (byte)v.X;
+            bytes[o + 1] = (byte)v.Y;
+            bytes[o + 2] = (byte)v.Z;
+            bytes[o + 3] = (byte)v.W;
+        }
+        return new RgbaImage(Width, Height, bytes);
+    }
+
+    // Distance fields change by at most one per pixel, so one sample at a tile's centre
+    // decides whether the whole tile is outside, fully inside, or needs per-pixel edges.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillTile(in FillJob job, int tx0, int ty0, int tx1, int ty1)
+    {
+        var centre = new Vector2((tx0 + tx1) * 0.5f, (ty0 + ty1) * 0.5f);
+        var reach = new Vector2(tx1 - tx0, ty1 - ty0).Length() * 0.5f * LipschitzMargin;
+        var ds = job.Shape.Distance(centre);
+        if (ds - reach >= job.HalfSoft)
+            return;
+        var shapeFull = ds + reach <= -job.HalfSoft;
+        var clipFull = true;
+        if (job.Clip != null)
+        {
+            var dc = job.Clip.Distance(centre);
+            if (dc - reach >= 0.5f)
+                return;
+            clipFull = dc + reach <= -0.5f;
+        }
+        if ((!shapeFull || !clipFull) && tx1 - tx0 > MinTile && ty1 - ty0 > MinTile)
+        {
+            var mx = (tx0 + tx1) / 2;
+            var my = (ty0 + ty1) / 2;
+            FillTile(job, tx0, ty0, mx, my);
+            FillTile(job, mx, ty0, tx1, my);
+            FillTile(job, tx0, my, mx, ty1);
+            FillTile(job, mx, my, tx1, ty1);
+            return;
+        }
+        var colours = row.AsSpan(0, tx1 - tx0);
+        for (var y = ty0; y < ty1; y++)
+        {
+            job.Paint.Row(y, tx0, colours);
+            var line = px.AsSpan(y * Width + tx0, tx1 - tx0);
+            for (var i = 0; i < line.Length; i++)
+            {
+                var cov = job.Opacity;
+                if (!shapeFull || !clipFull)
+                {
+                    var p = new Vector2(tx0 + i + 0.5f, y + 0.5f);
+                    if (!shapeFull)
+                        cov *= Coverage(job.Shape.Distance(p), job.InvSoft);
+                    if (cov > 0 && !clipFull)
+                        cov *= Coverage(job.Clip!.Distance(p), 1f);
+                    if (cov <= 0)
+                        continue;
+                }
+                Blend(ref line[i], colours[i], cov);
+            }
+        }
+    }
+
+    private static float Coverage(float d, float invSoft)
+    {
+        var t = 0.5f - d * invSoft;
+        if (t <= 0)
+            return 0;
+        if (t >= 1)
+            return 1;
+        return t * t * (3 - 2 * t);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Blend(ref Vector4 dst, Vector4 c, float cov)
+    {
+        var a = c.W * cov;
+        if (a <= 0)
+            return;
+        dst = new Vector4(c.X * a, c.Y * a, c.Z * a, a) + dst * (1 - a);
+    }
+
+    private readonly record struct FillJob(Sdf Shape, Paint Paint, float InvSoft, float HalfSoft, Sdf? Clip, float Opacity);
+}
