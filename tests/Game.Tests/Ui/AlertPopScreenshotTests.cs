@@ -56,8 +56,8 @@ public sealed class AlertPopScreenshotTests : IDisposable
         backend.SavePng(shot, path);
         Assert.True(new FileInfo(path).Length > 10_000);
         var pixels = backend.ReadPixels(shot);
-        // The card is light at the centre; the dimmed view shows around it.
-        var centre = pixels[(640 * 720) + 360];
+        // The window is light beside its text; the dimmed view shows around it.
+        var centre = pixels[(700 * 720) + 90];
         var corner = pixels[(40 * 720) + 40];
         Assert.True(centre.R > 200 && centre.G > 200, $"card pixel {centre}");
         Assert.True(corner.R < 80, $"backdrop pixel {corner}");

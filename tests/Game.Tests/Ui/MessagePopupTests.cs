@@ -11,6 +11,7 @@ namespace Kivo.Game.Tests.Ui;
 public sealed class MessagePopupTests : UiTestBase
 {
     private const string AlertPath = "PopupUI_canvas/AlertPop";
+    private const string AlertWindow = AlertPath + "/Frame/Content/Window";
 
     [Fact]
     public void AlertOverAViewRunsItsCloseActionsWhenOkIsClickedThenGoes()
@@ -21,14 +22,30 @@ public sealed class MessagePopupTests : UiTestBase
         alert.onCloseUI.Add(() => closes.Add("second"));
         Host.Step();
 
-        Assert.Equal("Out of Stock", Host.Find(AlertPath + "/Panel/textDescription").GetComponent<Text>()!.Value);
-        Host.Click(AlertPath + "/Panel/buttonOK");
+        Assert.Equal("Out of Stock", Host.Find(AlertWindow + "/Body/textDescription").GetComponent<Text>()!.Value);
+        Host.Click(AlertWindow + "/Buttons/buttonOK");
         Host.Step();
 
         Assert.Equal(["first", "second"], closes);
         Assert.True(alert.IsDestroyed);
         Assert.Null(Host.TryFind(AlertPath));
         Assert.NotNull(Views.GetUI(E_UIType.MainUI));
+    }
+
+    [Fact]
+    public void AlertShowsNothingUntilItsTextsAreTranslated()
+    {
+        Glimmer.Utils.DataAssetSystem.Instance!.GetScriptableOject<LanguageSystem.I18n>(LanguageSystem.I18n.PATH, false, false)!.Init();
+        var alert = AlertPop.Show("network_outage")!;
+        var veil = alert.Node.GetComponent<CanvasGroup>()!;
+        var title = Host.Find(AlertWindow + "/Header/Face/TitleArea/Title").GetComponent<Text>()!;
+
+        Assert.Equal(0, veil.Alpha);
+        Assert.Equal("Network outage, try detecting the network", alert.textDescription!.Value);
+        Host.Step();
+        Assert.Equal(1, veil.Alpha);
+        Assert.Equal("Notice", title.Value);
+        Assert.Equal("OK", alert.buttonText!.Value);
     }
 
     [Fact]
@@ -84,7 +101,7 @@ public sealed class MessagePopupTests : UiTestBase
 
         Assert.Same(sprite, pop.mainImage!.Sprite);
         Assert.Equal("Look!", pop.infoText!.Value);
-        Host.Click("PopupUI_canvas/AlertImagePop/Panel/closeButton");
+        Host.Click("PopupUI_canvas/AlertImagePop/Frame/Content/Window/closeButton");
         Host.Step();
         Assert.True(pop.IsDestroyed);
     }
@@ -97,14 +114,14 @@ public sealed class MessagePopupTests : UiTestBase
 
         Popups.OpenPopUI(E_PopupType.NoCoinPop, E_UIType.PopupUI, false);
         Host.Step();
-        Host.Click("PopupUI_canvas/NoCoinPop/Panel/closeButton");
+        Host.Click("PopupUI_canvas/NoCoinPop/Frame/Content/Window/closeButton");
         Host.Step();
         Assert.Empty(Popups.GetPopups(E_PopupType.NoCoinPop));
         Assert.Empty(switched);
 
         Popups.OpenPopUI(E_PopupType.NoCoinPop, E_UIType.PopupUI, false);
         Host.Step();
-        Host.Click("PopupUI_canvas/NoCoinPop/Panel/moreButton");
+        Host.Click("PopupUI_canvas/NoCoinPop/Frame/Content/Window/Buttons/moreButton");
         Host.Step();
         Assert.Empty(Popups.GetPopups(E_PopupType.NoCoinPop));
         Assert.Equal([E_MainUIToggle.Rewards], switched);
@@ -121,7 +138,7 @@ public sealed class MessagePopupTests : UiTestBase
             var text = node.GetComponent<InValidPlayerPop>()!.textDescription!.Value;
             Assert.StartsWith("Error Code : ", text, StringComparison.Ordinal);
             codes.Add(int.Parse(text["Error Code : ".Length..], System.Globalization.CultureInfo.InvariantCulture));
-            Assert.Empty(node.GetComponentsInChildren<Button>(includeInactive: true));
+            Assert.Empty(node.GetComponentsInChildren<Button>());
         }
         Assert.All(codes, c => Assert.InRange(c, 300, 399));
         Assert.True(codes.Count > 1);

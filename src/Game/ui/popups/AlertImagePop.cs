@@ -10,6 +10,7 @@ public sealed class AlertImagePop : Component
     public Image? mainImage;
     public Text? infoText;
     public Button? closeButton;
+    public Button? okButton;
 
     public static AlertImagePop? Show(string info, Sprite? img)
     {
@@ -31,6 +32,8 @@ public sealed class AlertImagePop : Component
     {
         if (closeButton is not null)
             UIExtension.AddButtonClickAction(closeButton, Close, this, 0.5f);
+        if (okButton is not null)
+            UIExtension.AddButtonClickAction(okButton, Close, this, 0.5f);
     }
 
     public void Close() => UiPopupSystem.Instance.ClosePopUI(E_PopupType.AlertImagePop);

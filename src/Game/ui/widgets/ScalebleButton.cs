@@ -7,7 +7,7 @@ using Kivo.Engine.Ui;
 /// A button with press feedback: it shrinks while held and springs back on release, and
 /// drags that start on it do nothing (they do not scroll what lies below).
 /// </summary>
-public sealed class ScalebleButton : Button, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class ScalebleButton : Button, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>Plays the button sound; the audio service sets it.</summary>
     public static Action playButtonSound = static () => { };

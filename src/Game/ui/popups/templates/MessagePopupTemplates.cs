@@ -1,12 +1,15 @@
 using System.Numerics;
+using Glimmer.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Resources;
 using Kivo.Engine.Ui;
+using LanguageSystem;
 using Orin.UiSystem;
+using KitParts = Glimmer.Kit.Kit;
 
 namespace Glimmer.Popups;
 
-/// <summary>The view templates of the shared message popups, at "Popup/" + their id.</summary>
+/// <summary>The view templates of the shared message popups, at "Popup/" + their id, built from the kit.</summary>
 public static class MessagePopupTemplates
 {
     public static void Register(ResourceRegistry registry)
@@ -20,67 +23,83 @@ public static class MessagePopupTemplates
 
     private static string Path(E_PopupType type) => UiPopupComponent.POP_PATH + type;
 
+    /// <summary>A popup root over the whole canvas holding a kit frame; its texts are keys.</summary>
+    private static (Node Root, KitPopup Frame) Frame(E_PopupType type, string titleKey, float bodyHeight, string primaryKey)
+    {
+        var root = new Node(type.ToString());
+        root.Rect.Stretch();
+        var frame = KitParts.Popup(root, "Frame", titleKey, bodyHeight, primaryKey);
+        frame.Content.AddComponent<PopAnimationSystem>();
+        root.AddComponent<SettingUIText>();
+        return (root, frame);
+    }
+
+    private static Text Paragraph(Node parent, string name, string key)
+    {
+        var text = KitParts.Label(parent, name, key, KitType.Body with { Size = 32 }, KitPalette.Ink);
+        text.Wrap = true;
+        return text;
+    }
+
+    private static ScalebleButton Button(KitButton kit, string name)
+    {
+        kit.Node.Name = name;
+        return ScalebleButton.Replace(kit);
+    }
+
     private static Node BuildAlertPop()
     {
-        var root = PopupParts.Root(nameof(E_PopupType.AlertPop));
-        var panel = PopupParts.Panel(root, 600, 440);
-        panel.AddComponent<PopAnimationSystem>();
-        PopupParts.Label(panel, "Title", "alert_title", 46, new Vector2(0, 36), new Vector2(520, 60), bold: true);
-        var description = PopupParts.Label(panel, "textDescription", "", 34, new Vector2(0, 112), new Vector2(520, 176));
-        var ok = PopupParts.GreenButton(panel, "buttonOK", "common_ok", new Vector2(0, -40), 300, out var caption);
+        var (root, frame) = Frame(E_PopupType.AlertPop, "alert_title", 220, "common_ok");
+        // An alert closes through its button only, so its close actions always run.
+        frame.Close.Node.SetActive(false);
         var pop = root.AddComponent<AlertPop>();
-        pop.buttonOK = ok;
-        pop.textDescription = description;
-        pop.buttonText = caption;
+        pop.textDescription = Paragraph(frame.Body, "textDescription", "");
+        pop.buttonOK = Button(frame.Primary, "buttonOK");
+        pop.buttonText = frame.Primary.Label;
+        root.AddComponent<RevealOnStart>();
         return root;
     }
 
     private static Node BuildAlertImagePop()
     {
-        var root = PopupParts.Root(nameof(E_PopupType.AlertImagePop));
-        var panel = PopupParts.Panel(root, 600, 640);
-        panel.AddComponent<PopAnimationSystem>();
-        var picture = new Node("mainImage", panel);
-        picture.Rect.SetAnchor(new Vector2(0.5f, 0));
-        picture.Rect.Pivot = new Vector2(0.5f, 0);
-        picture.Rect.AnchoredPosition = new Vector2(0, 48);
-        picture.Rect.SetSize(260, 260);
+        var (root, frame) = Frame(E_PopupType.AlertImagePop, "alert_title", 420, "common_ok");
+        var picture = KitLayout.Child(frame.Body, "mainImage", KitLayout.Top, 0, 0, 280, 280);
         var image = picture.AddComponent<Image>();
         image.PreserveAspect = true;
-        var info = PopupParts.Label(panel, "infoText", "", 34, new Vector2(0, 330), new Vector2(520, 140));
-        var close = PopupParts.GreenButton(panel, "closeButton", "common_ok", new Vector2(0, -40), 300, out _);
+        image.RaycastTarget = false;
+        var infoArea = KitLayout.Fill(frame.Body, "Info", 0, 300, 0, 0);
         var pop = root.AddComponent<AlertImagePop>();
         pop.mainImage = image;
-        pop.infoText = info;
-        pop.closeButton = close;
+        pop.infoText = Paragraph(infoArea, "infoText", "");
+        pop.closeButton = Button(frame.Close, "closeButton");
+        pop.okButton = Button(frame.Primary, "okButton");
+        root.AddComponent<RevealOnStart>();
         return root;
     }
 
     private static Node BuildNoCoinPop()
     {
-        var root = PopupParts.Root(nameof(E_PopupType.NoCoinPop));
-        var panel = PopupParts.Panel(root, 620, 500);
-        panel.AddComponent<PopAnimationSystem>();
-        PopupParts.Label(panel, "Title", "nocoin_title", 46, new Vector2(0, 36), new Vector2(540, 60), bold: true);
-        PopupParts.Label(panel, "Description", "nocoin_desc", 34, new Vector2(0, 120), new Vector2(540, 200));
-        var close = PopupParts.GrayButton(panel, "closeButton", "common_close", new Vector2(-140, -40), 250, out _);
-        var more = PopupParts.GreenButton(panel, "moreButton", "common_more", new Vector2(140, -40), 250, out _);
+        var (root, frame) = Frame(E_PopupType.NoCoinPop, "nocoin_title", 300, "common_more");
+        KitParts.Icon(frame.Body, "Coin", "coin", 120, KitLayout.Top, 0, 0);
+        Paragraph(KitLayout.Fill(frame.Body, "Message", 0, 140, 0, 0), "Description", "nocoin_desc");
         var pop = root.AddComponent<NoCoinPop>();
-        pop.closeButton = close;
-        pop.moreButton = more;
+        pop.closeButton = Button(frame.Close, "closeButton");
+        pop.moreButton = Button(frame.Primary, "moreButton");
+        root.AddComponent<RevealOnStart>();
         return root;
     }
 
     private static Node BuildInValidPlayerPop()
     {
-        var root = PopupParts.Root(nameof(E_PopupType.InValidPlayerPop));
-        var panel = PopupParts.Panel(root, 600, 400);
-        PopupParts.Label(panel, "Title", "invalid_title", 46, new Vector2(0, 40), new Vector2(520, 60), bold: true);
-        PopupParts.Label(panel, "Message", "invalid_desc", 34, new Vector2(0, 120), new Vector2(520, 130));
-        var code = PopupParts.Label(panel, "textDescription", "", 32, new Vector2(0, 290), new Vector2(520, 60));
-        code.Color = Color.FromHex("#C2185B");
+        var (root, frame) = Frame(E_PopupType.InValidPlayerPop, "invalid_title", 240, "common_ok");
+        // Nothing lets a refused player past this popup.
+        frame.Close.Node.SetActive(false);
+        frame.Primary.Node.SetActive(false);
+        Paragraph(KitLayout.Fill(frame.Body, "Message", 0, 0, 0, 110), "Message", "invalid_desc");
+        var code = KitParts.Label(KitLayout.Fill(frame.Body, "Code", 0, 150, 0, 0), "textDescription", "", KitType.BodyBold with { Size = 32 }, KitPalette.Danger);
         var pop = root.AddComponent<InValidPlayerPop>();
         pop.textDescription = code;
+        root.AddComponent<RevealOnStart>();
         return root;
     }
 }
