@@ -21,7 +21,7 @@ internal static class SavedGuest
             StepUntil(game, () => KivoGame.IsMainScreenReady || game.TryFind("LoginUI_canvas/LoginUI") is not null, "the login screen");
             if (!KivoGame.IsMainScreenReady)
             {
-                game.Click("LoginUI_canvas/LoginUI/buttonGuest");
+                game.Click(game.Find("LoginUI_canvas/LoginUI").GetComponent<LoginUI>()!.buttonGuest!.Node);
                 StepUntil(game, () => KivoGame.IsMainScreenReady, "the main screen");
             }
         });

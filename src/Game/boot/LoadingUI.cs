@@ -2,6 +2,7 @@ using System.Globalization;
 using Glimmer.Components;
 using Glimmer.Systems;
 using Glimmer.Utils;
+using Glimmer.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Async;
 using Kivo.Engine.Ui;
@@ -13,7 +14,7 @@ public sealed class LoadingUI : Component
     public const string NoNetworkError = "Internet not connect error";
     public const string LoadingErrorLog = "Loading error : {0}";
 
-    public Slider? progressSlider;
+    public KitProgressBar? progressSlider;
     public Button? buttonRetry;
     public Text? textProgress;
 
