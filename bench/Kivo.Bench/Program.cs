@@ -10,17 +10,20 @@ public static class Program
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0)
                 i++;
-            else if (args[i] is "headless" or "window" or "all")
+            else if (args[i] is "headless" or "window" or "kit" or "all")
                 modes.Add(args[i]);
             else
             {
-                Console.Error.WriteLine("usage: Kivo.Bench [headless|window|all] [--frames N]");
+                Console.Error.WriteLine("usage: Kivo.Bench [headless|window|kit|all] [--frames N]");
                 return 2;
             }
         }
         bool all = modes.Count == 0 || modes.Contains("all");
         bool headless = all || modes.Contains("headless");
         bool window = all || modes.Contains("window");
+        // First, so that its first run is a true cold start of the drawing code.
+        if (all || modes.Contains("kit"))
+            KitArtBench.Run(runs: 15);
         Console.WriteLine($"Synthetic screen: {SyntheticScreen.NodeCount} nodes, 2 canvases, {SyntheticScreen.TweenCount} tweens, {frames} measured frames");
         if (headless)
         {

@@ -27,8 +27,8 @@ public static class KivoGame
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MainThread.Install();
-        // The kit's pictures are drawn on the thread pool before the first screen needs them.
-        Glimmer.Kit.KitResources.Prewarm();
+        // The kit's pictures are drawn on the thread pool while the boot goes on.
+        Glimmer.Kit.KitResources.PrewarmInBackground().Forget();
         GameResources.Register(runtime.Resources);
         if (!runtime.Scenes.IsRegistered(MainScene))
             runtime.Scenes.Register(MainScene, _ => new Node(nameof(Loader)).AddComponent<Loader>());

@@ -135,6 +135,18 @@ public sealed class DataAssetSystemTests : GameTest
     }
 
     [Fact]
+    public void A_save_path_that_cannot_be_read_leaves_the_record_with_its_values()
+    {
+        Directory.CreateDirectory(SaveFile());
+        using var log = new LogCapture();
+
+        var record = Assets.GetScriptableOject<TestRecord>(Path, false, true)!;
+
+        Assert.Equal(5, record.count);
+        Assert.True(log.Contains("could not be read"));
+    }
+
+    [Fact]
     public void Single_copy_is_shared_restored_from_its_file_and_read_again_after_a_reset()
     {
         WriteSave("""{"count":4}""");

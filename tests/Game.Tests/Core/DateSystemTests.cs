@@ -79,6 +79,22 @@ public sealed class DateSystemTests : GameTest
         Assert.True(DateSystem.IsTodayFirstLogin(isGuest));
     }
 
+    [Theory]
+    [InlineData("UTC")]
+    [InlineData("Pacific/Kiritimati")]
+    [InlineData("America/Los_Angeles")]
+    public void Before_the_first_answer_the_clock_reads_as_utc_near_year_one_and_dates_still_work(string zone)
+    {
+        using var _ = new TimeZoneScope(zone);
+
+        var now = DateSystem.Now();
+
+        Assert.Equal(DateTimeKind.Utc, now.Kind);
+        Assert.Equal(1, now.Year);
+        Assert.False(DateSystem.IsNewDay(JsonDateTime.ToJson(now)));
+        Assert.True(DateSystem.IsNewDay(""));
+    }
+
     [Fact]
     public void Pacific_standard_time_is_eight_hours_behind_utc()
     {

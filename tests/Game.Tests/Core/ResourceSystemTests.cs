@@ -66,5 +66,6 @@ public sealed class ResourceSystemTests : GameTest
 
         Assert.Equal("apple", RunToEnd(manager.LoadByAddress<TestAsset>(AssetBundleManager.GetAddress("apple")))!.Value);
         Assert.Equal("apple", RunToEnd(manager.LoadByAddress<TestAsset>("Quiz/apple"))!.Value);
+        Assert.Null(RunToEnd(manager.LoadByAddress<TestAsset>("Assets/Nowhere/pear.bytes")));
     }
 }

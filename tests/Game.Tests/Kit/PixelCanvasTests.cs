@@ -84,7 +84,7 @@ public sealed class PixelCanvasTests
         for (var y = 2.5f; y < 62; y += 3.7f)
         {
             for (var x = 2.5f; x < 62; x += 3.3f)
-                Assert.Equal(star.Distance(new Vector2(x, y)), map.Distance(new Vector2(x, y)), 0.75f);
+                Assert.Equal(Math.Clamp(star.Distance(new Vector2(x, y)), -DistanceMap.Band, DistanceMap.Band), map.Distance(new Vector2(x, y)), 0.75f);
         }
     }
 

@@ -7,12 +7,6 @@ using System.Web;
 
 namespace Kivo.Game.Tests.Server;
 
-/// <summary>One request as the loopback server received it.</summary>
-internal sealed record ReceivedRequest(string Method, string Path, NameValueCollection Headers, NameValueCollection Form, string Body);
-
-/// <summary>What the loopback server answers; <see cref="Hang"/> never answers until the server stops.</summary>
-internal sealed record CannedAnswer(int Status = 200, string Body = "{}", bool Hang = false);
-
 /// <summary>A real HTTP listener on 127.0.0.1 for client tests: records every request and answers as told.</summary>
 internal sealed class LoopbackServer : IDisposable
 {

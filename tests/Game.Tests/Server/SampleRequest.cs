@@ -1,10 +1,5 @@
 namespace Kivo.Game.Tests.Server;
 
-public class SampleBase
-{
-    public long playerId = 42;
-}
-
 /// <summary>A request record with every kind of member the wire carries.</summary>
 public sealed class SampleRequest : SampleBase
 {
@@ -13,11 +8,4 @@ public sealed class SampleRequest : SampleBase
     public string? name;
     public string tag = "x\"y";
     public double amount = 0.25;
-}
-
-public sealed class SampleResponse
-{
-    public int code = -1;
-    public string message = "shipped default";
-    public List<int> items = [9];
 }

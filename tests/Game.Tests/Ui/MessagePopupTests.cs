@@ -18,7 +18,7 @@ public sealed class MessagePopupTests : UiTestBase
     {
         Views.OpenUI(E_UIType.MainUI, false);
         var closes = new List<string>();
-        var alert = AlertPop.Show("Out of Stock", () => closes.Add("first"))!;
+        var alert = AlertPop.Show("Out of Stock", () => closes.Add("first while up: " + Popups.GetPopups(E_PopupType.AlertPop).Count))!;
         alert.onCloseUI.Add(() => closes.Add("second"));
         Host.Step();
 
@@ -26,7 +26,7 @@ public sealed class MessagePopupTests : UiTestBase
         Host.Click(AlertWindow + "/Buttons/buttonOK");
         Host.Step();
 
-        Assert.Equal(["first", "second"], closes);
+        Assert.Equal(["first while up: 1", "second"], closes);
         Assert.True(alert.IsDestroyed);
         Assert.Null(Host.TryFind(AlertPath));
         Assert.NotNull(Views.GetUI(E_UIType.MainUI));

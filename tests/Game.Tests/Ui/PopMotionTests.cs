@@ -61,6 +61,23 @@ public sealed class PopMotionTests : UiTestBase
         Assert.True(Vector2.Distance(type == PopType.ScaleFromCenter ? new Vector2(10, 20) : position, content.AnchoredPosition) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(PopType.ScaleFromCenter)]
+    [InlineData(PopType.VerticalToCenter)]
+    [InlineData(PopType.HorizontalToCenter)]
+    public void KitMotionsMapOntoTheSameKinds(PopType type)
+    {
+        var motion = type switch
+        {
+            PopType.VerticalToCenter => Glimmer.Kit.KitPopMotion.SlideUp,
+            PopType.HorizontalToCenter => Glimmer.Kit.KitPopMotion.SlideFromLeft,
+            _ => Glimmer.Kit.KitPopMotion.Default,
+        };
+        var pop = new Node("Pop").AddComponent<PopBase>().UseMotion(motion);
+        Assert.Equal(type, pop.popType);
+        Assert.Equal((motion.FromX, motion.FromY, motion.FromScale, motion.Duration, motion.CloseDelay), (pop.fromX, pop.fromY, pop.fromScale, pop.duration, pop.closeDelay));
+    }
+
     [Fact]
     public void ClosingThroughTheManagerDestroysThePopupAfterItsMotion()
     {

@@ -15,18 +15,18 @@ public sealed partial class DataAssetSystem
     {
         ArgumentNullException.ThrowIfNull(record);
         var file = SystemUtil.GetSavingFilePath(record.name, record.GetType());
-        if (!File.Exists(file))
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, []);
-            return;
-        }
         string scrambled;
         try
         {
+            if (!File.Exists(file))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllBytes(file, []);
+                return;
+            }
             scrambled = SaveFileText.Read(file);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Save file {file} could not be read ({e.Message}); {record.name} keeps its values");
             return;
@@ -58,7 +58,7 @@ public sealed partial class DataAssetSystem
             File.Move(file, aside);
             Log.Warn($"Save file {file} is not a valid {record.GetType().Name} ({reason.Message}); moved to {aside}, {record.name} keeps its values");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Save file {file} is not a valid {record.GetType().Name} and could not be moved aside ({e.Message}); {record.name} keeps its values");
         }

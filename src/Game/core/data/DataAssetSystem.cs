@@ -47,7 +47,7 @@ public sealed partial class DataAssetSystem : NodeSingleton<DataAssetSystem>
         return copy;
     }
 
-    /// <summary>A new record filled from <paramref name="json"/>; not cached, registered or saved.</summary>
+    /// <summary>A new record filled from <paramref name="json"/>; not cached, registered or saved. Throws <see cref="Newtonsoft.Json.JsonException"/> for text that is not a record.</summary>
     public T LoadScriptableFromString<T>(string json) where T : DataAsset, new()
     {
         var record = new T();
@@ -55,7 +55,7 @@ public sealed partial class DataAssetSystem : NodeSingleton<DataAssetSystem>
         return record;
     }
 
-    /// <summary>Overwrites the record's fields from <paramref name="json"/> and saves it.</summary>
+    /// <summary>Overwrites the record's fields from <paramref name="json"/> and saves it. Throws <see cref="Newtonsoft.Json.JsonException"/> for text that is not a record.</summary>
     public void UpdateDataAssetFromRemote(string json, DataAsset record)
     {
         DataAssetJson.Populate(json, record);

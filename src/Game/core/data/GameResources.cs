@@ -16,6 +16,7 @@ public static class GameResources
         LanguagePanelTemplate.Register(registry);
         KitResources.Register(registry);
         MessagePopupTemplates.Register(registry);
+        Orin.AdSystem.AdBreakTemplate.Register(registry);
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
     }

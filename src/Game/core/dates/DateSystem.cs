@@ -28,7 +28,12 @@ public static class DateSystem
             .GetScriptableOject<ServerTime>(ServerTime.AssetPath, true, false)
             ?? throw new InvalidOperationException($"The server-time record ({ServerTime.AssetPath}) is missing from the shipped data");
 
-    public static DateTime Now() => serverTime.Now();
+    /// <summary>The trusted current time, UTC (an unset clock reads as UTC too).</summary>
+    public static DateTime Now()
+    {
+        var now = serverTime.Now();
+        return now.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(now, DateTimeKind.Utc) : now.ToUniversalTime();
+    }
 
     public static int NowStamp() => serverTime.NowStamp();
 
@@ -47,7 +52,7 @@ public static class DateSystem
             Log.Warn($"Stored date \"{lastDate}\" is not a date; treated as never");
             return true;
         }
-        return Now().ToUniversalTime().Date > stored.ToDateTime().Date;
+        return Now().Date > stored.ToDateTime().Date;
     }
 
     public static bool IsTodayFirstLogin(bool isGuest)

@@ -38,8 +38,10 @@ public sealed class AssetBundleManager : Component
     {
         Log.Info("AddressLocation: " + location);
         await Task.Yield();
-        var path = catalogue.GetValueOrDefault(location, location);
-        return Orin.ResourceSytem.ResourceSystem.Instance.LoadResource<T>(path, false);
+        var asset = Orin.ResourceSytem.ResourceSystem.Load<T>(catalogue.GetValueOrDefault(location, location));
+        if (asset is null)
+            Log.Warn($"Nothing to load at address {location}");
+        return asset;
     }
 
     /// <summary>The address of a quiz question's picture.</summary>

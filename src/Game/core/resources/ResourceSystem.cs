@@ -36,7 +36,8 @@ public sealed class ResourceSystem : PlainSingleton<ResourceSystem>
         return copy;
     }
 
-    private static T? Load<T>(string path) where T : class
+    /// <summary>The resource at <paramref name="path"/> straight from the registry (no buffer, no log line of its own).</summary>
+    internal static T? Load<T>(string path) where T : class
     {
         var resources = Runtime.Current.Resources;
         if (typeof(T) == typeof(ViewTemplate))

@@ -54,17 +54,30 @@ public static class KitArt
     public static RgbaImage[] RenderAll()
     {
         var result = new RgbaImage[Catalogue.Count];
+        RenderAll((i, image) => result[i] = image);
+        return result;
+    }
+
+    /// <summary>
+    /// Renders every entry on the thread pool and reports each picture as soon as it is done
+    /// (from a worker thread; derived pictures follow their base).
+    /// </summary>
+    public static void RenderAll(Action<int, RgbaImage> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
         var index = Enumerable.Range(0, Catalogue.Count).ToDictionary(i => Catalogue[i].Path);
+        var derived = Enumerable.Range(0, Catalogue.Count).Where(i => Catalogue[i].BasePath != null)
+            .ToLookup(i => index[Catalogue[i].BasePath!]);
+        // Biggest first, one at a time per worker, so the large covers do not end up queued last.
         var order = Enumerable.Range(0, Catalogue.Count).Where(i => Catalogue[i].BasePath == null)
             .OrderByDescending(i => Catalogue[i].Width * Catalogue[i].Height).ToArray();
-        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i => result[i] = Catalogue[i].Draw());
-        for (var i = 0; i < Catalogue.Count; i++)
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
         {
-            var e = Catalogue[i];
-            if (e.BasePath != null)
-                result[i] = e.FromBase!(result[index[e.BasePath]]);
-        }
-        return result;
+            var image = Catalogue[i].Draw();
+            done(i, image);
+            foreach (var d in derived[i])
+                done(d, Catalogue[d].FromBase!(image));
+        });
     }
 
     private static List<ArtEntry> BuildCatalogue()

@@ -16,19 +16,39 @@ namespace Glimmer.Kit;
 /// </summary>
 public static class KitResources
 {
-    // Pictures drawn ahead by Prewarm, each handed to the first texture made from it.
+    // Pictures drawn ahead, each handed to the first texture made from it; paths already
+    // made before their picture arrived are not kept.
     private static readonly ConcurrentDictionary<string, RgbaImage> Prewarmed = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, bool> Taken = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Draws every kit picture now, spread over the thread pool, so that no texture is drawn on
-    /// the game thread later. The start-up path calls it once; without it each picture is drawn
-    /// when its texture is first loaded.
+    /// Draws every kit picture now, spread over the thread pool, and waits for them. Without a
+    /// prewarm each picture is drawn when its texture is first loaded.
     /// </summary>
     public static void Prewarm()
     {
-        var images = KitArt.RenderAll();
-        for (var i = 0; i < images.Length; i++)
-            Prewarmed[KitArt.Catalogue[i].Path] = images[i];
+        Taken.Clear();
+        KitArt.RenderAll(Keep);
+    }
+
+    /// <summary>
+    /// Starts drawing every kit picture on the thread pool without waiting: the game's start
+    /// goes on meanwhile, and a texture wanted before its picture is ready is drawn on the spot.
+    /// </summary>
+    public static Task PrewarmInBackground()
+    {
+        Taken.Clear();
+        return Task.Run(() => KitArt.RenderAll(Keep));
+    }
+
+    private static void Keep(int index, RgbaImage image)
+    {
+        var path = KitArt.Catalogue[index].Path;
+        if (Taken.ContainsKey(path))
+            return;
+        Prewarmed[path] = image;
+        if (Taken.ContainsKey(path))
+            Prewarmed.TryRemove(path, out _);
     }
 
     /// <summary>
@@ -59,6 +79,7 @@ public static class KitResources
     // (after it was disposed, or by another runtime) is simply drawn anew.
     private static RgbaImage Take(ArtEntry entry)
     {
+        Taken[entry.Path] = true;
         if (Prewarmed.TryRemove(entry.Path, out var image))
             return image;
         if (entry.BasePath == null || entry.FromBase == null)

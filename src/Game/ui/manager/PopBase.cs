@@ -9,7 +9,7 @@ namespace Orin.UiSystem;
 /// A popup's opening and closing motion, on real time. Closing takes two steps: the close
 /// control calls <see cref="Close"/> with a callback that removes the popup through the manager.
 /// </summary>
-public class PopBase : Component
+public partial class PopBase : Component
 {
     /// <summary>The rectangle that moves; the popup's own when unset.</summary>
     public RectTransform? content;

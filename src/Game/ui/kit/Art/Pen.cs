@@ -36,8 +36,8 @@ public static class Pen
     public static Sdf Dollar(float cx, float cy, float h, float width)
     {
         var r = h * 0.2f;
-        var top = Arc(cx, cy - r, r, -20, -270, width, 14);
-        var bottom = Arc(cx, cy + r, r, -90, 160, width, 14);
+        var top = Arc(cx, cy - r, r, -20, -270, width, 10);
+        var bottom = Arc(cx, cy + r, r, -90, 160, width, 10);
         var bar = Sdf.Capsule(cx, cy - h * 0.5f, cx, cy + h * 0.5f, width * 0.38f);
         return top.Union(bottom).Union(bar);
     }

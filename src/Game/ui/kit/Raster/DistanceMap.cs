@@ -17,6 +17,9 @@ public sealed class DistanceMap : Sdf
     private readonly int h;
     private readonly Box shapeBounds;
 
+    /// <summary>How far from the outline distances are exact.</summary>
+    public const float Band = 24;
+
     private DistanceMap(Sdf shape, int margin, Box clipTo)
     {
         shapeBounds = shape.Bounds;
@@ -30,7 +33,7 @@ public sealed class DistanceMap : Sdf
     }
 
     /// <summary>Samples <paramref name="shape"/> within <paramref name="margin"/> pixels of its bounds (limited to the canvas).</summary>
-    public static DistanceMap Of(Sdf shape, PixelCanvas canvas, int margin = 12) => new(shape, margin, canvas.Area);
+    public static DistanceMap Of(Sdf shape, PixelCanvas canvas, int margin = 12) => new(shape, Math.Min(margin, (int)Band), canvas.Area);
 
     public override Box Bounds => shapeBounds;
 
@@ -56,13 +59,35 @@ public sealed class DistanceMap : Sdf
         return ox == 0 && oy == 0 ? v : v + MathF.Sqrt(ox * ox + oy * oy);
     }
 
+    // Distances are kept clamped to ±Band: exact near the outline, where layers read them, and
+    // still changing by at most one per pixel, so tile culling stays sound. Whole tiles further
+    // than the band are filled from one sample at their centre.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sample(Sdf shape)
     {
-        for (var y = 0; y < h; y++)
+        const int tile = 8;
+        for (var ty = 0; ty < h; ty += tile)
         {
-            for (var x = 0; x < w; x++)
-                d[y * w + x] = shape.Distance(new Vector2(x0 + x + 0.5f, y0 + y + 0.5f));
+            for (var tx = 0; tx < w; tx += tile)
+            {
+                var tw = Math.Min(tile, w - tx);
+                var th = Math.Min(tile, h - ty);
+                var centre = new Vector2(x0 + tx + tw * 0.5f, y0 + ty + th * 0.5f);
+                var reach = MathF.Sqrt(tw * tw + th * th) * 0.5f * 1.25f;
+                var dc = shape.Distance(centre);
+                if (MathF.Abs(dc) - reach >= Band)
+                {
+                    var v = dc > 0 ? Band : -Band;
+                    for (var y = ty; y < ty + th; y++)
+                        d.AsSpan(y * w + tx, tw).Fill(v);
+                    continue;
+                }
+                for (var y = ty; y < ty + th; y++)
+                {
+                    for (var x = tx; x < tx + tw; x++)
+                        d[y * w + x] = Math.Clamp(shape.Distance(new Vector2(x0 + x + 0.5f, y0 + y + 0.5f)), -Band, Band);
+                }
+            }
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed class PathBuilder
         return this;
     }
 
-    public PathBuilder QuadTo(float cx, float cy, float x, float y, int steps = 12)
+    public PathBuilder QuadTo(float cx, float cy, float x, float y, int steps = 8)
     {
         var p0 = pen;
         var c = new Vector2(cx, cy);
@@ -36,7 +36,7 @@ public sealed class PathBuilder
         return this;
     }
 
-    public PathBuilder CubicTo(float c1x, float c1y, float c2x, float c2y, float x, float y, int steps = 16)
+    public PathBuilder CubicTo(float c1x, float c1y, float c2x, float c2y, float x, float y, int steps = 10)
     {
         var p0 = pen;
         var c1 = new Vector2(c1x, c1y);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Glimmer.Kit.Raster;
 
@@ -93,17 +94,18 @@ public sealed class PixelCanvas
     public RgbaImage ToImage()
     {
         var bytes = new byte[Width * Height * 4];
+        var words = MemoryMarshal.Cast<byte, uint>(bytes.AsSpan());
+        var scale = new Vector4(255f);
+        var half = new Vector4(0.5f);
         for (var i = 0; i < px.Length; i++)
         {
             var p = px[i];
             if (p.W <= 1e-5f)
                 continue;
-            var v = Vector4.Clamp(new Vector4(p.X, p.Y, p.Z, p.W * p.W) * (255f / p.W) + new Vector4(0.5f), Vector4.Zero, new Vector4(255));
-            var o = i * 4;
-            bytes[o] = (byte)v.X;
-            bytes[o + 1] = (byte)v.Y;
-            bytes[o + 2] = (byte)v.Z;
-            bytes[o + 3] = (byte)v.W;
+            // Un-premultiply; an opaque pixel (the common case) needs no division.
+            var v = p.W >= 0.9999f ? p * scale + half : new Vector4(p.X, p.Y, p.Z, p.W * p.W) * (255f / p.W) + half;
+            v = Vector4.Min(v, scale);
+            words[i] = (uint)v.X | ((uint)v.Y << 8) | ((uint)v.Z << 16) | ((uint)v.W << 24);
         }
         return new RgbaImage(Width, Height, bytes);
     }

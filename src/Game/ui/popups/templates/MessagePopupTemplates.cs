@@ -91,12 +91,13 @@ public static class MessagePopupTemplates
 
     private static Node BuildInValidPlayerPop()
     {
-        var (root, frame) = Frame(E_PopupType.InValidPlayerPop, "invalid_title", 240, "common_ok");
-        // Nothing lets a refused player past this popup.
+        var (root, frame) = Frame(E_PopupType.InValidPlayerPop, "invalid_title", 150, "common_ok");
+        // Nothing lets a refused player past this popup; the error code stands where a button would.
         frame.Close.Node.SetActive(false);
         frame.Primary.Node.SetActive(false);
-        Paragraph(KitLayout.Fill(frame.Body, "Message", 0, 0, 0, 110), "Message", "invalid_desc");
-        var code = KitParts.Label(KitLayout.Fill(frame.Body, "Code", 0, 150, 0, 0), "textDescription", "", KitType.BodyBold with { Size = 32 }, KitPalette.Danger);
+        Paragraph(frame.Body, "Message", "invalid_desc");
+        var codeArea = KitLayout.Fill(frame.Primary.Node.Parent!, "Code");
+        var code = KitParts.Label(codeArea, "textDescription", "", KitType.BodyBold with { Size = 34 }, KitPalette.Danger);
         var pop = root.AddComponent<InValidPlayerPop>();
         pop.textDescription = code;
         root.AddComponent<RevealOnStart>();

@@ -1,0 +1,6 @@
+namespace Kivo.Game.Tests.Server;
+
+public class SampleBase
+{
+    public long playerId = 42;
+}
