@@ -10,9 +10,8 @@ public sealed partial class GameMode
 
     private static void CreateSdkBridge() => SdkBridge.Create();
 
-    private static void CreateAnalytics()
-    {
-    }
+    private static void CreateAnalytics() =>
+        Orin.SystemUtils.SystemUtil.CreateComponent<AnalyticKivo>("AnalyticKivo", true, null);
 
     private static void CreateAdService() => _ = Orin.AdSystem.AdSystem.Instance;
 

@@ -43,7 +43,9 @@ internal sealed class FakeNativeSdk : INativeSdk
 
     public void SetAdListener(INativeAdListener listener) => Listener = listener;
 
-    public bool IsEventTrackerReady() => true;
+    public Func<bool> TrackerReady { get; set; } = () => true;
+
+    public bool IsEventTrackerReady() => TrackerReady();
 
     public void LogAppsFlyerEvent(string eventName, string jsonKeyValuePaires) => Calls.Add($"appsflyer {eventName} {jsonKeyValuePaires}");
 

@@ -19,5 +19,7 @@ public static class GameResources
         Orin.AdSystem.AdBreakTemplate.Register(registry);
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
+        Glimmer.Rewards.RewardTemplates.Register(registry);
+        Orin.AudioSystem.AudioTemplate.Register(registry);
     }
 }
