@@ -44,12 +44,26 @@ public sealed class RewardPopupScreenshotTests : IDisposable
     }
 
     [DisplayFact]
+    public void TheCashPrizePopupIsSavedAsAScreenshot()
+    {
+        Open();
+        RewardBasePopup.Show(new AwardItem(2.5f, E_AwardSourceType.Raffle, E_AwardType.Cash, E_TicketCategory.Daily), false);
+
+        Run(2.2);
+        var shot = Save("reward-cash-popup.png");
+
+        Assert.Equal(720, shot.Width);
+    }
+
+    [DisplayFact]
     public void TheTicketPrizePopupIsSavedAsAScreenshot()
     {
         Open();
         RewardBasePopup.Show(new AwardItem(5, E_AwardSourceType.Raffle, E_AwardType.Ticket, E_TicketCategory.Weekly), true);
 
-        Run(1.2);
+        Run(0.35);
+        Save("reward-ticket-popup-burst.png");
+        Run(0.85);
         var shot = Save("reward-ticket-popup.png");
 
         Assert.True(new FileInfo(Path.Combine(RepositoryRoot(), "artifacts", "reward-ticket-popup.png")).Length > 10_000);
