@@ -31,7 +31,7 @@ public sealed class RewardPopupEndToEndTests : IDisposable
     {
         using var run = new GameRun(dataDir, server);
         run.StepUntil(() => run.Host.TryFind("LoginUI_canvas/LoginUI") is not null, "the login screen");
-        run.Host.Click("LoginUI_canvas/LoginUI/buttonGuest");
+        run.Host.Click(run.Host.Find("LoginUI_canvas/LoginUI").GetComponent<LoginUI>()!.buttonGuest!.Node);
         run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
         var start = Account(run);
 
