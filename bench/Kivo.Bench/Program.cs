@@ -1,9 +1,16 @@
+using BenchmarkDotNet.Running;
+
 namespace Kivo.Bench;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "bdn")
+        {
+            BenchmarkRunner.Run<HeadlessFrameBenchmark>(args: args[1..]);
+            return 0;
+        }
         int frames = 600;
         var modes = new List<string>();
         for (int i = 0; i < args.Length; i++)
@@ -14,7 +21,7 @@ public static class Program
                 modes.Add(args[i]);
             else
             {
-                Console.Error.WriteLine("usage: Kivo.Bench [headless|window|kit|all] [--frames N]");
+                Console.Error.WriteLine("usage: Kivo.Bench [headless|window|kit|all] [--frames N] | bdn [BenchmarkDotNet options]");
                 return 2;
             }
         }
@@ -28,7 +35,7 @@ public static class Program
         if (headless)
         {
             Console.WriteLine("Engine frame, headless (layout + input + updates + tweens + draw list):");
-            Report(FrameBench.Headless(warmup: 300, frames), targetMs: 1.0);
+            Report(FrameBench.Headless(warmup: 3000, frames), targetMs: 1.0);
         }
         if (window)
         {
@@ -39,7 +46,7 @@ public static class Program
             else
             {
                 Console.WriteLine("Whole frame, Raylib window 720x1280 (engine + drawing + present):");
-                Report(FrameBench.Window(warmup: 120, frames), targetMs: 8.0);
+                Report(FrameBench.Window(warmup: 300, frames), targetMs: 8.0);
             }
         }
         return 0;

@@ -10,7 +10,7 @@ namespace Kivo.Bench;
 /// The measured screen: two canvases holding 100 tiles of five drawn nodes each (500 nodes:
 /// card shapes with shadows and gradients, images, texts, star badges) with 20 endless tweens.
 /// </summary>
-internal static class SyntheticScreen
+public static class SyntheticScreen
 {
     public const int NodeCount = 500;
     public const int TweenCount = 20;

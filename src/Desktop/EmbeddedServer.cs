@@ -1,4 +1,6 @@
 using Kivo.Engine;
+using Log = Kivo.Engine.Log;
+using Kivo.Engine.Storage;
 using Kivo.GameServer.Hosting;
 using Microsoft.Extensions.Logging;
 using ClientSettings = Orin.ServerSystem.ServerSettings;
@@ -7,13 +9,13 @@ namespace Kivo.Desktop;
 
 /// <summary>
 /// The game server started inside the app on loopback, sharing the app's data directory.
-/// It starts in the background while the window opens; the game boots once it is up.
+/// It starts in the background while the window opens; the game's first server call waits for it.
 /// </summary>
 internal sealed class EmbeddedServer : IAsyncDisposable
 {
     private readonly Task<GameServerHost> starting;
 
-    private EmbeddedServer(string dataDirectory, string packageId)
+    private EmbeddedServer(string dataDirectory)
     {
         starting = Task.Run(() => GameServerHost.StartAsync(new GameServerHostOptions
         {
@@ -22,23 +24,40 @@ internal sealed class EmbeddedServer : IAsyncDisposable
                 .SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)
                 .AddSimpleConsole(o => o.SingleLine = true),
         }));
-        // The client signs with the server's own secret, handed over in memory only.
-        Settings = ToClientSettings(starting, packageId);
     }
 
-    /// <summary>The client's settings, known once the server listens.</summary>
-    public Task<ClientSettings> Settings { get; }
-
-    /// <summary>An embedded server when the stored settings name no game server; otherwise none (that server is used).</summary>
-    public static EmbeddedServer? StartUnlessConfigured(Runtime runtime)
+    /// <summary>
+    /// An embedded server when the stored settings (or KIVO_SERVER_URL) name no game server;
+    /// otherwise none, and that server is used.
+    /// </summary>
+    public static EmbeddedServer? StartUnlessConfigured(string? dataDirectory)
     {
-        var configured = ClientSettings.Load(runtime.Settings, runtime.Device);
-        if (configured.ServerUrl.Length > 0)
+        var directory = Path.GetFullPath(dataDirectory ?? Runtime.DefaultDataDirectory());
+        var configured = new JsonSettingsStore(directory).GetString(ClientSettings.ServerUrlKey, "");
+        if (configured.Length == 0)
+            configured = Environment.GetEnvironmentVariable("KIVO_" + ClientSettings.ServerUrlKey) ?? "";
+        if (configured.Length > 0)
         {
-            Log.Info($"Kivo: using the game server at {configured.ServerUrl}");
+            Log.Info($"Kivo: using the game server at {configured}");
             return null;
         }
-        return new EmbeddedServer(runtime.DataDirectory, runtime.Device.PackageId);
+        return new EmbeddedServer(directory);
+    }
+
+    /// <summary>The client's settings, known once the server listens. The secret goes over in memory only.</summary>
+    public async Task<ClientSettings> ClientSettingsAsync(string packageId)
+    {
+        try
+        {
+            var host = await starting.ConfigureAwait(false);
+            Log.Info($"Kivo: embedded game server at {host.ServerUrl}");
+            return new ClientSettings(host.ServerUrl.TrimEnd('/'), host.TimeUrl, host.Secret, packageId);
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, "Kivo: the embedded game server could not start");
+            throw;
+        }
     }
 
     public async ValueTask DisposeAsync()
@@ -54,20 +73,5 @@ internal sealed class EmbeddedServer : IAsyncDisposable
             return;
         }
         await host.DisposeAsync().ConfigureAwait(false);
-    }
-
-    private static async Task<ClientSettings> ToClientSettings(Task<GameServerHost> starting, string packageId)
-    {
-        try
-        {
-            var host = await starting.ConfigureAwait(false);
-            Log.Info($"Kivo: embedded game server at {host.ServerUrl}");
-            return new ClientSettings(host.ServerUrl, host.TimeUrl, host.Secret, packageId);
-        }
-        catch (Exception e)
-        {
-            Log.Error(e, "Kivo: the embedded game server could not start");
-            throw;
-        }
     }
 }

@@ -14,12 +14,13 @@ internal static class GameApp
         int code;
         try
         {
+            // The server starts while the window opens.
+            server = EmbeddedServer.StartUnlessConfigured(options.DataDirectory);
             using (var host = new DesktopHost(options))
             {
-                server = EmbeddedServer.StartUnlessConfigured(host.Runtime);
                 code = host.Run(runtime =>
                 {
-                    KivoGame.Start(runtime, server?.Settings);
+                    KivoGame.Start(runtime, server?.ClientSettingsAsync(runtime.Device.PackageId));
                     if (exitWhenReady)
                         StopWhenReady(host);
                 });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kivo.Engine.Raylib.Drawing;
 using Kivo.Engine.Raylib.Fonts;
+using Kivo.Engine.Raylib.Windowing;
 using Kivo.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -30,6 +31,11 @@ public sealed partial class RaylibBackend : IRenderBackend
         this.options = options ?? new RaylibBackendOptions();
         if (Interlocked.Exchange(ref openWindows, 1) == 1)
             throw new InvalidOperationException("a Raylib window is already open in this process");
+        if (DisplayProbe.Check() is string problem)
+        {
+            Interlocked.Exchange(ref openWindows, 0);
+            throw new InvalidOperationException(problem);
+        }
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -18,27 +18,6 @@ internal static class ShapePath
         return Math.Clamp(n, 2, 96);
     }
 
-    public static int RoundedRect(Span<Vector2> dst, RectF r, float radius, float pixelsPerUnit)
-    {
-        radius = MathF.Max(0, MathF.Min(radius, MathF.Min(r.W, r.H) * 0.5f));
-        if (radius * pixelsPerUnit < 0.5f)
-        {
-            dst[0] = new Vector2(r.X, r.Y);
-            dst[1] = new Vector2(r.Right, r.Y);
-            dst[2] = new Vector2(r.Right, r.Bottom);
-            dst[3] = new Vector2(r.X, r.Bottom);
-            return 4;
-        }
-        int seg = Math.Min(ArcSegments(radius, pixelsPerUnit, MathF.PI / 2), dst.Length / 4 - 1);
-        int n = 0;
-        // Corners clockwise on screen (y down): top-right, bottom-right, bottom-left, top-left.
-        n = Arc(dst, n, new Vector2(r.Right - radius, r.Y + radius), radius, -MathF.PI / 2, 0, seg);
-        n = Arc(dst, n, new Vector2(r.Right - radius, r.Bottom - radius), radius, 0, MathF.PI / 2, seg);
-        n = Arc(dst, n, new Vector2(r.X + radius, r.Bottom - radius), radius, MathF.PI / 2, MathF.PI, seg);
-        n = Arc(dst, n, new Vector2(r.X + radius, r.Y + radius), radius, MathF.PI, MathF.PI * 1.5f, seg);
-        return n;
-    }
-
     public static int Ellipse(Span<Vector2> dst, RectF r, float pixelsPerUnit)
     {
         var c = r.Center;
@@ -146,15 +125,5 @@ internal static class ShapePath
         float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : r.W * 0.5f / MathF.Abs(d.X);
         float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : r.H * 0.5f / MathF.Abs(d.Y);
         return r.Center + d * MathF.Min(tx, ty);
-    }
-
-    private static int Arc(Span<Vector2> dst, int n, Vector2 c, float radius, float a0, float a1, int seg)
-    {
-        for (int i = 0; i <= seg; i++)
-        {
-            float a = a0 + (a1 - a0) * i / seg;
-            dst[n++] = new Vector2(c.X + MathF.Cos(a) * radius, c.Y + MathF.Sin(a) * radius);
-        }
-        return n;
     }
 }

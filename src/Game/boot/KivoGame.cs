@@ -2,18 +2,26 @@ using Glimmer.Utils;
 using Kivo.Engine;
 using Kivo.Engine.Async;
 using Orin.ServerSystem;
+using Orin.Singleton;
 
 /// <summary>Starts the game in a runtime: registers what the game ships and loads the main scene, whose loader boots it.</summary>
 public static class KivoGame
 {
     public const string MainScene = "MainMenu";
 
+    private static Task serverReady = Task.CompletedTask;
+
+    static KivoGame() => SingletonRegistry.Register(() => serverReady = Task.CompletedTask);
+
     /// <summary>The boot has opened the main screen and nothing blocks its input.</summary>
     public static bool IsMainScreenReady => GameMode.HasInstance && GameMode.Instance is { BootFinished: true } && !BlockUI.IsShowing();
 
+    /// <summary>Completes once the game server's address and secret are in force (at once without an embedded server).</summary>
+    public static Task ServerReady => serverReady;
+
     /// <summary>
     /// Boots the game. With <paramref name="server"/> (an embedded server still starting) the
-    /// boot begins once its address and secret are known.
+    /// boot runs meanwhile and the loading run waits for it.
     /// </summary>
     public static void Start(Runtime runtime, Task<ServerSettings>? server = null)
     {
@@ -24,13 +32,10 @@ public static class KivoGame
         GameResources.Register(runtime.Resources);
         if (!runtime.Scenes.IsRegistered(MainScene))
             runtime.Scenes.Register(MainScene, _ => new Node(nameof(Loader)).AddComponent<Loader>());
-        BootAsync(runtime, server).Forget();
-    }
-
-    private static async Task BootAsync(Runtime runtime, Task<ServerSettings>? server)
-    {
         if (server is not null)
-            ServerSystem.Instance.UseSettings(await server);
+            serverReady = UseServer(server);
         runtime.Scenes.Load(MainScene);
     }
+
+    private static async Task UseServer(Task<ServerSettings> server) => ServerSystem.Instance.UseSettings(await server);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Glimmer.Components;
 using Glimmer.Systems;
 using Glimmer.Utils;
+using Glimmer.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Async;
 using Kivo.Engine.Ui;
@@ -13,7 +14,7 @@ public sealed class LoadingUI : Component
     public const string NoNetworkError = "Internet not connect error";
     public const string LoadingErrorLog = "Loading error : {0}";
 
-    public Slider? progressSlider;
+    public KitProgressBar? progressSlider;
     public Button? buttonRetry;
     public Text? textProgress;
 
@@ -60,6 +61,8 @@ public sealed class LoadingUI : Component
 
     public async Task LoadingAsync()
     {
+        // An embedded server may still be starting beside the window.
+        await KivoGame.ServerReady;
         if (!GameMode.IsNetworkReachable())
             throw new InvalidOperationException(NoNetworkError);
         var login = LoginSystem.Instance;

@@ -47,7 +47,7 @@ public sealed class BootEndToEndTests : IDisposable
             Assert.Equal("100.00%", text);
             Assert.False(User.IsLoggedIn);
 
-            run.Host.Click(LoginScreen + "/buttonGuest");
+            run.Host.Click(LoginView(run).buttonGuest!.Node);
             run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
             Assert.Null(run.Host.TryFind(LoginScreen));
             Assert.Null(run.Host.TryFind("LoadingUI_canvas"));
@@ -81,12 +81,14 @@ public sealed class BootEndToEndTests : IDisposable
         using (var run = new GameRun(dataDir, server))
         {
             run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
-            run.Host.Click(LoginScreen + "/buttonFaceBook");
+            run.Host.Click(LoginView(run).buttonFaceBook!.Node);
             run.StepUntil(() => run.Host.TryFind(Dialog) is not null, "the sign-in dialog");
-            run.Host.Click(Dialog + "/inputName");
+            var dialog = run.Host.Find(Dialog).GetComponent<SocialLoginDialog>()!;
+            run.Host.Step(30);
+            run.Host.Click(dialog.inputName!.Node);
             run.Host.TypeText("Ann  Example ");
             run.Host.Step();
-            run.Host.Click(Dialog + "/buttonOK");
+            run.Host.Click(dialog.buttonOK!.Node);
             run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
 
             Assert.Equal(AccountType.FaceBook, User.accountType);
@@ -113,7 +115,7 @@ public sealed class BootEndToEndTests : IDisposable
     {
         using var run = new GameRun(dataDir, server);
         run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
-        run.Host.Click(LoginScreen + "/buttonGuest");
+        run.Host.Click(LoginView(run).buttonGuest!.Node);
         run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
         run.Host.AdvanceSeconds(3);
         Assert.False(BlockUI.IsShowing());
@@ -142,6 +144,8 @@ public sealed class BootEndToEndTests : IDisposable
         {
         }
     }
+
+    private static LoginUI LoginView(GameRun run) => run.Host.Find(LoginScreen).GetComponent<LoginUI>()!;
 
     private static void Run(GameRun run, Task task)
     {

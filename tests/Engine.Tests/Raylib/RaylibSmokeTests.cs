@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo.Engine.Raylib;
 using Kivo.Engine.Raylib.Showcase;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Ui;
@@ -121,5 +122,30 @@ public sealed class RaylibSmokeTests
         Assert.Equal(one.X * 2, two.X, 0.5f);
         Assert.True(bold.X >= one.X);
         Assert.InRange(big.X / one.X, 1.8f, 2.2f);
+    }
+
+    [DisplayFact]
+    public void Sound_calls_never_fail_with_or_without_an_audio_device()
+    {
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 90, Height = 160, Audio = true, VSync = false, TargetFps = 0 });
+        var samples = new float[4410];
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = MathF.Sin(i * 0.06f) * 0.4f;
+        var sound = backend.CreateSound(samples, 44100);
+
+        backend.Play(sound, 0.5f);
+        int voice = backend.PlayVoice(sound, 0.8f, loop: true);
+        backend.SetVoiceVolume(voice, 0.2f);
+        backend.PauseVoice(voice);
+        Assert.False(backend.IsVoicePlaying(voice));
+        backend.ResumeVoice(voice);
+        Assert.Equal(backend.AudioAvailable, backend.IsVoicePlaying(voice));
+        backend.SetVoiceLoop(voice, false);
+        backend.StopVoice(voice);
+        Assert.False(backend.IsVoicePlaying(voice));
+        if (!backend.AudioAvailable)
+            Assert.Equal(0, voice);
+        sound.Dispose();
+        backend.Play(sound, 1);
     }
 }

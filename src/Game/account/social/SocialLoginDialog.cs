@@ -1,6 +1,7 @@
 using System.Text;
 using Glimmer.Utils;
 using Kivo.Engine;
+using Kivo.Engine.Input;
 using Kivo.Engine.Ui;
 using Orin.UiSystem;
 
@@ -14,13 +15,14 @@ public sealed class SocialLoginDialog : Component
 {
     public const string TemplatePath = "Popup/SocialLoginDialog";
     public const int MaxNameLength = 24;
+    public const string PlaceholderKey = "fb_dialog_placeholder";
 
     public InputField? inputName;
     public Button? buttonOK;
     public Button? buttonCancel;
     public Button? buttonClose;
 
-    /// <summary>Shown while the name is empty.</summary>
+    /// <summary>Shown when the player tries to go on without a name.</summary>
     public Node? hint;
 
     public Action<string?>? Completed;
@@ -81,9 +83,11 @@ public sealed class SocialLoginDialog : Component
         if (inputName is not null)
         {
             inputName.CharacterLimit = MaxNameLength;
+            inputName.Placeholder = UiText.Translate(PlaceholderKey);
             inputName.OnValueChanged.AddListener(_ => Refresh());
             inputName.Focus();
         }
+        hint?.SetActive(false);
         Refresh();
     }
 
@@ -100,6 +104,19 @@ public sealed class SocialLoginDialog : Component
     }
 
     public void Cancel() => Finish(null);
+
+    // Enter signs in too; with no name it says why nothing happens.
+    protected override void Update()
+    {
+        if (finished || Runtime is not { } runtime || (runtime.Input.Keys & EditKeys.Enter) == 0)
+            return;
+        if (NormalizeName(inputName?.Text ?? "").Length == 0)
+        {
+            hint?.SetActive(true);
+            return;
+        }
+        Submit();
+    }
 
     protected override void OnDestroy()
     {
@@ -121,7 +138,8 @@ public sealed class SocialLoginDialog : Component
     private void Refresh()
     {
         var empty = NormalizeName(inputName?.Text ?? "").Length == 0;
-        hint?.SetActive(empty);
+        if (!empty)
+            hint?.SetActive(false);
         if (buttonOK is not null)
             buttonOK.Interactable = !empty;
     }

@@ -1,11 +1,14 @@
-using System.Numerics;
+using Glimmer.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Resources;
 using Kivo.Engine.Ui;
+using Orin.UiSystem;
+using LanguageSystem;
+using KitParts = Glimmer.Kit.Kit;
 
 namespace Glimmer.Systems;
 
-/// <summary>The desktop sign-in dialog's template.</summary>
+/// <summary>The desktop sign-in dialog: the kit's popup frame around a name field.</summary>
 public static class SocialLoginDialogTemplate
 {
     public static void Register(ResourceRegistry registry)
@@ -18,33 +21,39 @@ public static class SocialLoginDialogTemplate
     {
         var root = new Node(nameof(SocialLoginDialog));
         root.Rect.Stretch();
-        var scrim = root.AddComponent<Shape>();
-        scrim.Color = new Color(0, 0, 0, 0.6f);
-        scrim.RaycastTarget = true;
-        var inputNode = new Node("inputName", root);
-        inputNode.Rect.SetAnchor(new Vector2(0.5f, 0.5f));
-        inputNode.Rect.SetSize(480, 90);
-        var input = inputNode.AddComponent<InputField>();
-        var ok = MakeButton(root, "buttonOK", 140);
-        var cancel = MakeButton(root, "buttonCancel", 260);
-        var close = MakeButton(root, "buttonClose", -260);
-        var hint = new Node("hint", root);
+        var frame = KitParts.Popup(root, "Frame", "fb_dialog_title", 250, "fb_dialog_continue", "common_cancel");
+        frame.Content.AddComponent<PopAnimationSystem>();
+        var body = frame.Body;
+
+        var mark = KitLayout.Child(body, "Mark", KitLayout.TopLeft, 4, 6, 64, 64);
+        KitParts.AddShape(mark, ShapeKind.Circle, Color.White, 0, KitParts.Vertical(Color.FromHex("#5AA2FF"), Color.FromHex("#1877F2")));
+        KitParts.Label(mark, "F", "f", new KitTextStyle(46, true), Color.White);
+        var prompt = KitParts.Label(KitLayout.Fill(body, "PromptArea", 84, 0, 0, 160), "Prompt", "fb_dialog_prompt",
+            KitType.Body, KitPalette.Ink, TextAlign.Left);
+        prompt.Wrap = true;
+
+        var field = KitLayout.Child(body, "inputName", KitLayout.Top, 0, 100, 540, 86);
+        var well = KitParts.AddShape(field, ShapeKind.RoundedRect, KitPalette.CardTint, 24, raycast: true);
+        well.StrokeWidth = 3;
+        well.StrokeColor = KitPalette.VioletLight;
+        var input = field.AddComponent<InputField>();
+        input.Padding = 24;
+        input.TextComponent.Color = KitPalette.Ink;
+        input.TextComponent.FontSize = 34;
+        input.PlaceholderComponent.Color = KitPalette.Muted;
+        input.PlaceholderComponent.FontSize = 34;
+        input.Caret.Color = KitPalette.Violet;
+
+        var hint = KitLayout.Child(body, "hint", KitLayout.Top, 0, 200, 540, 36);
+        KitParts.Label(hint, "Text", "fb_dialog_hint", KitType.Caption, KitPalette.Danger);
+
+        root.AddComponent<SettingUIText>();
         var dialog = root.AddComponent<SocialLoginDialog>();
         dialog.inputName = input;
-        dialog.buttonOK = ok;
-        dialog.buttonCancel = cancel;
-        dialog.buttonClose = close;
+        dialog.buttonOK = ScalebleButton.Replace(frame.Primary);
+        dialog.buttonCancel = frame.Secondary is { } secondary ? ScalebleButton.Replace(secondary) : null;
+        dialog.buttonClose = frame.Close.Button;
         dialog.hint = hint;
         return root;
-    }
-
-    private static Button MakeButton(Node parent, string name, float y)
-    {
-        var node = new Node(name, parent);
-        node.Rect.SetAnchor(new Vector2(0.5f, 0.5f));
-        node.Rect.AnchoredPosition = new Vector2(0, y);
-        node.Rect.SetSize(300, 90);
-        node.AddComponent<Shape>().Color = Color.FromHex("#FF8A1E");
-        return node.AddComponent<Button>();
     }
 }

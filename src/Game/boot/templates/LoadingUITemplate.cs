@@ -1,53 +1,48 @@
-using System.Numerics;
+using Glimmer.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Ui;
+using LanguageSystem;
+using KitParts = Glimmer.Kit.Kit;
 
-/// <summary>The loading screen.</summary>
+/// <summary>The loading screen: logo, the fan of cards, and the progress bar or the retry card.</summary>
 public static class LoadingUITemplate
 {
     public static Node Build()
     {
         var root = new Node(nameof(LoadingUI));
         root.Rect.Stretch();
-        root.AddComponent<Shape>().Color = Color.FromHex("#2A1F4D");
+        BootArt.Backdrop(root);
+        BootArt.Logo(root, 150);
+        BootArt.Hero(root, 40);
 
-        var loading = new Node("loading", root);
-        loading.Rect.Stretch();
-        var bar = new Node("progressSlider", loading);
-        bar.Rect.SetAnchor(new Vector2(0.5f, 1));
-        bar.Rect.AnchoredPosition = new Vector2(0, -220);
-        bar.Rect.SetSize(520, 36);
-        bar.AddComponent<Shape>().CornerRadius = 18;
-        var fill = new Node("Fill", bar);
-        fill.Rect.Stretch();
-        fill.AddComponent<Shape>().Color = Color.FromHex("#FFB300");
-        var slider = bar.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fill.Rect;
-        var progress = new Node("textProgress", loading);
-        progress.Rect.SetAnchor(new Vector2(0.5f, 1));
-        progress.Rect.AnchoredPosition = new Vector2(0, -160);
-        progress.Rect.SetSize(520, 50);
-        var text = progress.AddComponent<Text>();
-        text.Alignment = TextAlign.Center;
-        text.FontSize = 30;
+        var loading = KitLayout.Child(root, "loading", KitLayout.Bottom, 0, -110, 600, 170);
+        var progress = KitParts.Label(KitLayout.Child(loading, "ProgressArea", KitLayout.Top, 0, 0, 600, 50), "textProgress", "0.00%",
+            KitType.Subtitle, KitPalette.GoldLight, shadow: true);
+        var bar = KitParts.ProgressBar(loading, "progressSlider", 560, 44);
+        bar.Node.Place(KitLayout.Center, 0, 0, 560, 44);
+        KitParts.Label(KitLayout.Child(loading, "HintArea", KitLayout.Bottom, 0, 0, 600, 40), "Hint", "loading_hint",
+            KitType.Caption, KitPalette.OnDarkMuted);
 
-        var retry = new Node("retry", root);
-        retry.Rect.Stretch();
-        var button = new Node("buttonRetry", retry);
-        button.Rect.SetAnchor(new Vector2(0.5f, 1));
-        button.Rect.AnchoredPosition = new Vector2(0, -220);
-        button.Rect.SetSize(320, 96);
-        button.AddComponent<Shape>().Color = Color.FromHex("#FF8A1E");
-        var retryButton = button.AddComponent<Button>();
+        var retry = KitLayout.Child(root, "retry", KitLayout.Bottom, 0, -44, 620, 320);
+        KitParts.Card(retry, "Card", 620, 320);
+        var card = retry.Find("Card")!;
+        KitParts.Icon(card, "Icon", "clock", 68, KitLayout.Top, 0, 26);
+        KitParts.Label(KitLayout.Child(card, "TitleArea", KitLayout.Top, 0, 100, 560, 50), "Title", "loading_failed_title",
+            KitType.Title with { Size = 36 }, KitPalette.Ink);
+        var desc = KitParts.Label(KitLayout.Child(card, "DescArea", KitLayout.Top, 0, 152, 540, 44), "Desc", "loading_failed_desc",
+            KitType.Body, KitPalette.Muted);
+        desc.Wrap = true;
+        var button = ScalebleButton.Replace(KitParts.PrimaryButton(card, "buttonRetry", "common_retry", 320));
+        button.Node.Place(KitLayout.Bottom, 0, -28, 320, KitSpace.ButtonHeight);
         retry.SetActive(false);
 
+        root.AddComponent<SettingUIText>();
         var view = root.AddComponent<LoadingUI>();
-        view.progressSlider = slider;
-        view.textProgress = text;
+        view.progressSlider = bar;
+        view.textProgress = progress;
         view.loading = loading;
         view.retry = retry;
-        view.buttonRetry = retryButton;
+        view.buttonRetry = button;
         return root;
     }
 }

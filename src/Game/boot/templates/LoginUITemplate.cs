@@ -1,36 +1,36 @@
-using System.Numerics;
+using Glimmer.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Ui;
+using LanguageSystem;
+using KitParts = Glimmer.Kit.Kit;
 
-/// <summary>The login screen.</summary>
+/// <summary>The login screen: the loading screen's art with the two ways in.</summary>
 public static class LoginUITemplate
 {
     public static Node Build()
     {
         var root = new Node(nameof(LoginUI));
         root.Rect.Stretch();
-        root.AddComponent<Shape>().Color = Color.FromHex("#2A1F4D");
-        var guest = MakeButton(root, "buttonGuest", -360, Color.FromHex("#FF8A1E"));
-        var facebook = MakeButton(root, "buttonFaceBook", -240, Color.FromHex("#1877F2"));
-        var privacy = new Node("textPrivacy", root);
-        privacy.Rect.SetAnchor(new Vector2(0.5f, 1));
-        privacy.Rect.AnchoredPosition = new Vector2(0, -100);
-        privacy.Rect.SetSize(600, 60);
-        var text = privacy.AddComponent<Text>();
-        var view = root.AddComponent<LoginUI>();
-        view.buttonGuest = guest;
-        view.buttonFaceBook = facebook;
-        view.textPrivacy = text;
-        return root;
-    }
+        BootArt.Backdrop(root);
+        BootArt.Logo(root, 150);
+        BootArt.Hero(root, -50, 0.86f);
 
-    private static Button MakeButton(Node parent, string name, float y, Color color)
-    {
-        var node = new Node(name, parent);
-        node.Rect.SetAnchor(new Vector2(0.5f, 1));
-        node.Rect.AnchoredPosition = new Vector2(0, y);
-        node.Rect.SetSize(480, 100);
-        node.AddComponent<Shape>().Color = color;
-        return node.AddComponent<Button>();
+        var panel = KitLayout.Child(root, "Panel", KitLayout.Bottom, 0, -40, 600, 400);
+        KitParts.Label(KitLayout.Child(panel, "WelcomeArea", KitLayout.Top, 0, 0, 600, 50), "Welcome", "login_welcome",
+            KitType.Subtitle, KitPalette.OnDark, shadow: true);
+        var facebook = ScalebleButton.Replace(BootArt.FacebookButton(panel, "buttonFaceBook", "login_facebook", 540));
+        facebook.Node.Place(KitLayout.Top, 0, 80, 540, KitSpace.ButtonHeight);
+        var guest = ScalebleButton.Replace(KitParts.PrimaryButton(panel, "buttonGuest", "login_guest", 540));
+        guest.Node.Place(KitLayout.Top, 0, 200, 540, KitSpace.ButtonHeight);
+        var privacy = KitParts.Label(KitLayout.Child(panel, "PrivacyArea", KitLayout.Bottom, 0, -10, 560, 70), "textPrivacy", "login_privacy",
+            KitType.Caption, KitPalette.OnDarkMuted);
+        privacy.Wrap = true;
+
+        root.AddComponent<SettingUIText>();
+        var view = root.AddComponent<LoginUI>();
+        view.buttonFaceBook = facebook;
+        view.buttonGuest = guest;
+        view.textPrivacy = privacy;
+        return root;
     }
 }

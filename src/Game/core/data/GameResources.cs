@@ -20,5 +20,7 @@ public static class GameResources
         Glimmer.MainUI.MainScreenTemplates.Register(registry);
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
+        Glimmer.Rewards.RewardTemplates.Register(registry);
+        Orin.AudioSystem.AudioTemplate.Register(registry);
     }
 }

@@ -1,0 +1,14 @@
+namespace Glimmer.Raffle;
+
+public sealed class BuyTicketsRequest
+{
+    public string playerId = "";
+
+    /// <summary><see cref="Glimmer.Data.E_TicketCategory"/>.</summary>
+    public string raffleType = "";
+
+    /// <summary><see cref="E_RaffleCostType"/>.</summary>
+    public string freeType = "";
+
+    public string amount = "";
+}

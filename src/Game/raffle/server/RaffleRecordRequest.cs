@@ -1,0 +1,6 @@
+namespace Glimmer.Raffle;
+
+public sealed class RaffleRecordRequest
+{
+    public string playerId = "";
+}
