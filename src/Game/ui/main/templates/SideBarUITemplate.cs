@@ -57,6 +57,9 @@ public static class SideBarUITemplate
         view.buttonWinners = Row(list, "buttonWinners", "crown", "menu_winners");
         view.buttonSettings = Row(list, "buttonSettings", "settings", "menu_settings");
 
+        var footer = KitLayout.Child(panel, "Footer", KitLayout.Bottom, 0, -28, 400, 32);
+        KitUi.Label(footer, "Text", "sidebar_footer", KitType.Caption, KitPalette.OnDarkMuted.WithAlpha(0.45f));
+
         root.AddComponent<SettingUIText>();
         return root;
     }
@@ -88,8 +91,8 @@ public static class SideBarUITemplate
         card.Rect.SizeDelta = new Vector2(RowWidth, 148);
         KitUi.AddShape(card, ShapeKind.RoundedRect, Color.White, KitSpace.RowRadius, KitUi.Vertical(Color.FromHex("#5B9BFF"), Color.FromHex("#1D4FC4")), raycast: true)
             .WithShadow(8, 18);
-        var gloss = KitLayout.Fill(card, "Gloss", 12, 6, 12, 84);
-        KitUi.AddShape(gloss, ShapeKind.RoundedRect, Color.White, 20, KitUi.Vertical(new Color(1, 1, 1, 0.28f), new Color(1, 1, 1, 0)));
+        var gloss = KitLayout.Fill(card, "Gloss", 18, 4, 18, 92);
+        KitUi.AddShape(gloss, ShapeKind.RoundedRect, Color.White, 20, KitUi.Vertical(new Color(1, 1, 1, 0.2f), new Color(1, 1, 1, 0)));
 
         var badge = KitLayout.Child(card, "Badge", KitLayout.Left, 22, 0, 84, 84);
         KitUi.AddShape(badge, ShapeKind.Circle, Color.White).WithShadow(4, 10);
@@ -125,11 +128,11 @@ public static class SideBarUITemplate
         KitUi.Icon(well, "Icon", icon, 48);
         var label = KitLayout.Fill(row, "LabelArea", 94, 0, 56, 0);
         KitUi.Label(label, "Label", key, KitType.BodyBold, KitPalette.OnDark, TextAlign.Left);
-        var chevron = KitLayout.Child(row, "Chevron", KitLayout.Right, -22, 0, 28, 28);
-        var mark = KitUi.AddShape(chevron, ShapeKind.Polygon, KitPalette.GoldLight);
-        mark.Points = 3;
-        mark.RaycastTarget = false;
+        var chevron = KitLayout.Child(row, "Chevron", KitLayout.Right, -34, 0, 22, 22);
+        chevron.Rect.Pivot = KitLayout.Center;
         chevron.Rect.RotationZ = 90;
+        var mark = KitUi.AddShape(chevron, ShapeKind.Polygon, KitPalette.GoldLight.WithAlpha(0.85f));
+        mark.Points = 3;
         return button;
     }
 }
