@@ -4,18 +4,26 @@ using Orin.UiSystem;
 
 namespace Kivo.Game.Tests.MainScreen;
 
-/// <summary>A game test that opens the real main screen; the spin page is a counting test page.</summary>
+/// <summary>
+/// A game test that opens the real main screen around test pages: the scratch and spin pages
+/// are counting pages, so the screen is tested apart from the games.
+/// </summary>
 public abstract class MainScreenTestBase : GameTest
 {
     protected const string Root = "MainUI_canvas/MainUI";
 
-    protected MainScreenTestBase() =>
-        Runtime.Resources.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.SpinWheelUI, () =>
+    protected MainScreenTestBase()
+    {
+        foreach (var view in new[] { E_UIType.ScratcherUI, E_UIType.SpinWheelUI })
         {
-            var node = new Node("SpinWheelUI");
-            node.AddComponent<CountingPage>();
-            return node;
-        });
+            Runtime.Resources.RegisterTemplate(UiSystemComponent.UI_PATH + view, () =>
+            {
+                var node = new Node(view.ToString());
+                node.AddComponent<CountingPage>();
+                return node;
+            });
+        }
+    }
 
     protected MainUISystem Main { get; private set; } = null!;
 

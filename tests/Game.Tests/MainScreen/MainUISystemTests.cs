@@ -14,6 +14,7 @@ public sealed class MainUISystemTests : MainScreenTestBase
         Assert.Equal(5, Main.centerViews.Count);
         Assert.Same(Main.centerViews[E_MainUIToggle.Scratcher], Main.m_currentPage);
         Assert.True(Main.m_currentPage!.IsCurrentPage);
+        Assert.Equal(1, ((CountingPage)Main.m_currentPage).Enters);
         Assert.IsType<ComingSoonPage>(Main.centerViews[E_MainUIToggle.Lotto]);
         Assert.Equal(0, Spin.Enters);
         for (var i = 0; i < 5; i++)
