@@ -6,7 +6,7 @@ using Kivo.Engine;
 namespace Glimmer.Scratcher;
 
 /// <summary>Lookups over the odds tables and the cell-placement helpers of card generation.</summary>
-public static class ScratcherPeripheralUitl
+public static partial class ScratcherPeripheralUitl
 {
     private const string NotEnoughEmptyCells = "empty member count of target list is less than repeat count!";
 

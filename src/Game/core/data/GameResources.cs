@@ -1,5 +1,6 @@
 using Glimmer.Kit;
 using Glimmer.Popups;
+using Glimmer.Scratcher;
 using Glimmer.Systems;
 using Kivo.Engine.Resources;
 using LanguageSystem;
@@ -19,6 +20,7 @@ public static class GameResources
         Orin.AdSystem.AdBreakTemplate.Register(registry);
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
+        ScratcherTemplates.Register(registry);
         Glimmer.Rewards.RewardTemplates.Register(registry);
         Orin.AudioSystem.AudioTemplate.Register(registry);
     }

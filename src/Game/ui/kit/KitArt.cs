@@ -19,6 +19,9 @@ public static class KitArt
     public const int CoverWidth = 600;
     public const int CoverHeight = 640;
 
+    // Covers are drawn in bands so that several workers share one cover.
+    private const int CoverBands = 4;
+
     public const string IconRoot = "Kit/Icons/";
     public const string SymbolRoot = "Scratcher/Symbols/";
     public const string GreySymbolRoot = "Scratcher/SymbolsGrey/";
@@ -68,14 +71,25 @@ public static class KitArt
         var index = Enumerable.Range(0, Catalogue.Count).ToDictionary(i => Catalogue[i].Path);
         var derived = Enumerable.Range(0, Catalogue.Count).Where(i => Catalogue[i].BasePath != null)
             .ToLookup(i => index[Catalogue[i].BasePath!]);
-        // Biggest first, one at a time per worker, so the large covers do not end up queued last.
-        var order = Enumerable.Range(0, Catalogue.Count).Where(i => Catalogue[i].BasePath == null)
-            .OrderByDescending(i => Catalogue[i].Width * Catalogue[i].Height).ToArray();
-        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
+        // Work items are whole pictures or bands of the big ones, biggest first and one at a
+        // time per worker, so no large piece ends up queued last.
+        var work = Enumerable.Range(0, Catalogue.Count).Where(i => Catalogue[i].BasePath == null)
+            .SelectMany(i => Enumerable.Range(0, Catalogue[i].Bands).Select(b => (Entry: i, Band: b)))
+            .OrderByDescending(w => Catalogue[w.Entry].Width * Catalogue[w.Entry].Height / Catalogue[w.Entry].Bands)
+            .ToArray();
+        var parts = Catalogue.Select(e => new RgbaImage[e.Bands]).ToArray();
+        var left = Catalogue.Select(e => e.Bands).ToArray();
+        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), w =>
         {
-            var image = Catalogue[i].Draw();
-            done(i, image);
-            foreach (var d in derived[i])
+            var e = Catalogue[w.Entry];
+            var (top, bottom) = e.BandRows(w.Band);
+            parts[w.Entry][w.Band] = e.DrawBand(top, bottom);
+            if (Interlocked.Decrement(ref left[w.Entry]) != 0)
+                return;
+            var image = e.Bands == 1 ? parts[w.Entry][0] : RgbaImage.Stack(parts[w.Entry]);
+            parts[w.Entry] = [];
+            done(w.Entry, image);
+            foreach (var d in derived[w.Entry])
                 done(d, Catalogue[d].FromBase!(image));
         });
     }
@@ -84,28 +98,30 @@ public static class KitArt
     {
         var list = new List<ArtEntry>();
         foreach (var name in IconArt.Names)
-            list.Add(new ArtEntry(Icon(name), IconSize, IconSize, () => IconArt.Draw(name, IconSize)));
+            list.Add(new ArtEntry(Icon(name), IconSize, IconSize, (_, _) => IconArt.Draw(name, IconSize)));
         for (var i = 0; i < SymbolArt.Names.Count; i++)
         {
             var name = SymbolArt.Names[i];
-            list.Add(new ArtEntry(SymbolRoot + name, SymbolSize, SymbolSize, () => SymbolArt.Draw(name, SymbolSize)));
-            list.Add(new ArtEntry(GreySymbolRoot + name, SymbolSize, SymbolSize, () => SymbolArt.Draw(name, SymbolSize).Greyed(), SymbolRoot + name, image => image.Greyed()));
+            list.Add(new ArtEntry(SymbolRoot + name, SymbolSize, SymbolSize, (_, _) => SymbolArt.Draw(name, SymbolSize)));
+            list.Add(new ArtEntry(GreySymbolRoot + name, SymbolSize, SymbolSize, (_, _) => SymbolArt.Draw(name, SymbolSize).Greyed(), 1,
+                SymbolRoot + name, image => image.Greyed()));
         }
         for (var n = 1; n <= CellArt.Count; n++)
         {
             var number = n;
-            list.Add(new ArtEntry(Cell(number), CellSize, CellSize, () => CellArt.Draw(number, CellSize)));
+            list.Add(new ArtEntry(Cell(number), CellSize, CellSize, (_, _) => CellArt.Draw(number, CellSize)));
         }
-        list.Add(new ArtEntry(CoinCellPath, CellSize, CellSize, () => CellArt.Draw(0, CellSize)));
+        list.Add(new ArtEntry(CoinCellPath, CellSize, CellSize, (_, _) => CellArt.Draw(0, CellSize)));
         for (var n = 1; n <= CoverArt.Count; n++)
         {
             var number = n;
-            list.Add(new ArtEntry(Cover(number), CoverWidth, CoverHeight, () => CoverArt.Draw(number, CoverWidth, CoverHeight)));
+            list.Add(new ArtEntry(Cover(number), CoverWidth, CoverHeight,
+                (top, bottom) => CoverArt.DrawBand(number, CoverWidth, CoverHeight, top, bottom), CoverBands));
         }
         for (var n = 1; n <= AvatarArt.Count; n++)
         {
             var number = n;
-            list.Add(new ArtEntry(Avatar(number), AvatarSize, AvatarSize, () => AvatarArt.Draw(number, AvatarSize)));
+            list.Add(new ArtEntry(Avatar(number), AvatarSize, AvatarSize, (_, _) => AvatarArt.Draw(number, AvatarSize)));
         }
         return list;
     }

@@ -13,9 +13,12 @@ public static partial class CoverArt
 
     private const float BadgeY = 0.56f;
 
-    public static RgbaImage Draw(int number, int width, int height)
+    public static RgbaImage Draw(int number, int width, int height) => DrawBand(number, width, height, 0, height);
+
+    /// <summary>Rows <paramref name="top"/> … <paramref name="bottom"/> − 1 of cover <paramref name="number"/>.</summary>
+    public static RgbaImage DrawBand(int number, int width, int height, int top, int bottom)
     {
-        var c = new PixelCanvas(width, height);
+        var c = new PixelCanvas(width, height, top, bottom);
         float w = width, h = height;
         switch (number)
         {

@@ -21,19 +21,42 @@ public sealed class PixelCanvas
     private readonly Vector4[] row;
 
     public PixelCanvas(int width, int height)
+        : this(width, height, 0, height)
+    {
+    }
+
+    /// <summary>
+    /// A canvas holding only rows <paramref name="top"/> … <paramref name="bottom"/> − 1 of a
+    /// <paramref name="width"/> × <paramref name="height"/> picture: the same drawing code paints
+    /// one band, so bands of a large picture can be drawn side by side and joined.
+    /// </summary>
+    public PixelCanvas(int width, int height, int top, int bottom)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"canvas size {width}x{height} must be positive");
+        if (top < 0 || bottom > height || bottom <= top)
+            throw new ArgumentOutOfRangeException(nameof(top), $"band {top}..{bottom} is not inside 0..{height}");
         Width = width;
         Height = height;
-        px = new Vector4[width * height];
+        Top = top;
+        Rows = bottom - top;
+        px = new Vector4[width * Rows];
         row = new Vector4[width];
     }
 
     public int Width { get; }
+
+    /// <summary>Height of the whole picture (a band canvas holds fewer rows).</summary>
     public int Height { get; }
 
-    public Box Area => new(0, 0, Width, Height);
+    /// <summary>First row held.</summary>
+    public int Top { get; }
+
+    /// <summary>Number of rows held.</summary>
+    public int Rows { get; }
+
+    /// <summary>The pixels held, in picture coordinates.</summary>
+    public Box Area => new(0, Top, Width, Top + Rows);
 
     /// <summary>Fills the shape; <paramref name="soft"/> is the width of the edge ramp in pixels.</summary>
     public void Fill(Sdf shape, Paint paint, float soft = 1f, Sdf? clip = null, float opacity = 1f)
@@ -70,10 +93,10 @@ public sealed class PixelCanvas
             return;
         }
         var colours = row.AsSpan();
-        for (var y = 0; y < Height; y++)
+        for (var y = Top; y < Top + Rows; y++)
         {
             paint.Row(y, 0, colours);
-            var line = px.AsSpan(y * Width, Width);
+            var line = px.AsSpan((y - Top) * Width, Width);
             for (var x = 0; x < line.Length; x++)
                 Blend(ref line[x], colours[x], 1);
         }
@@ -93,7 +116,7 @@ public sealed class PixelCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RgbaImage ToImage()
     {
-        var bytes = new byte[Width * Height * 4];
+        var bytes = new byte[Width * Rows * 4];
         var words = MemoryMarshal.Cast<byte, uint>(bytes.AsSpan());
         var scale = new Vector4(255f);
         var half = new Vector4(0.5f);
@@ -107,7 +130,7 @@ public sealed class PixelCanvas
             v = Vector4.Min(v, scale);
             words[i] = (uint)v.X | ((uint)v.Y << 8) | ((uint)v.Z << 16) | ((uint)v.W << 24);
         }
-        return new RgbaImage(Width, Height, bytes);
+        return new RgbaImage(Width, Rows, bytes);
     }
 
     // Distance fields change by at most one per pixel, so one sample at a tile's centre
@@ -143,7 +166,7 @@ public sealed class PixelCanvas
         for (var y = ty0; y < ty1; y++)
         {
             job.Paint.Row(y, tx0, colours);
-            var line = px.AsSpan(y * Width + tx0, tx1 - tx0);
+            var line = px.AsSpan((y - Top) * Width + tx0, tx1 - tx0);
             for (var i = 0; i < line.Length; i++)
             {
                 var cov = job.Opacity;

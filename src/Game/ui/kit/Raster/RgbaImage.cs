@@ -16,6 +16,25 @@ public sealed class RgbaImage
     public int Height { get; }
     public byte[] Pixels { get; }
 
+    /// <summary>Joins bands drawn separately (top to bottom, equal widths) into one picture.</summary>
+    public static RgbaImage Stack(IReadOnlyList<RgbaImage> bands)
+    {
+        ArgumentNullException.ThrowIfNull(bands);
+        if (bands.Count == 0)
+            throw new ArgumentException("nothing to join", nameof(bands));
+        var width = bands[0].Width;
+        if (bands.Any(b => b.Width != width))
+            throw new ArgumentException("bands of different widths cannot be joined", nameof(bands));
+        var bytes = new byte[bands.Sum(b => b.Pixels.Length)];
+        var at = 0;
+        foreach (var b in bands)
+        {
+            b.Pixels.CopyTo(bytes, at);
+            at += b.Pixels.Length;
+        }
+        return new RgbaImage(width, bands.Sum(b => b.Height), bytes);
+    }
+
     /// <summary>A greyscale copy (luma kept, alpha kept), for non-winning symbols.</summary>
     public RgbaImage Greyed(float keepColour = 0.1f, float lift = 0.12f)
     {

@@ -4,7 +4,7 @@ using Glimmer.Kit.Effects;
 using Glimmer.Scratcher;
 using Glimmer.Utils;
 
-namespace Kivo.Game.Tests.Kit;
+namespace Kivo.Game.Tests.DesignKit;
 
 public sealed class KitResourceTests : GameTest
 {

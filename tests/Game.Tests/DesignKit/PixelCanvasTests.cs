@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimmer.Kit.Raster;
 
-namespace Kivo.Game.Tests.Kit;
+namespace Kivo.Game.Tests.DesignKit;
 
 public sealed class PixelCanvasTests
 {

@@ -1,0 +1,35 @@
+using Glimmer.Data;
+using Orin.Singleton;
+
+namespace Glimmer.Scratcher;
+
+public static partial class ScratcherPeripheralUitl
+{
+    private static IScratcherAwardPresenter? awardPresenter;
+
+    static ScratcherPeripheralUitl() => SingletonRegistry.Register(() => awardPresenter = null);
+
+    /// <summary>The reward popups that show and pay a card's prizes.</summary>
+    public static IScratcherAwardPresenter? AwardPresenter
+    {
+        get => awardPresenter;
+        set => awardPresenter = value;
+    }
+
+    /// <summary>Shows one prize and waits until its popup has closed.</summary>
+    public static async Task ShowAwardPop(E_ScratcherItem type, float award, E_TicketCategory ticketAward)
+    {
+        var kind = type switch
+        {
+            E_ScratcherItem.CashAward => E_AwardType.Cash,
+            E_ScratcherItem.RaffleAward => E_AwardType.Ticket,
+            _ => E_AwardType.Coin,
+        };
+        if (awardPresenter is null)
+        {
+            throw new InvalidOperationException($"No reward popups to pay {kind} x{award}");
+        }
+
+        await awardPresenter.ShowAsync(kind, award, ticketAward);
+    }
+}

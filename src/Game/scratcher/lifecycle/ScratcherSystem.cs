@@ -1,0 +1,159 @@
+using Kivo.Engine;
+using Kivo.Engine.Async;
+using Kivo.Engine.Rendering;
+using Orin.EventSystem;
+
+namespace Glimmer.Scratcher;
+
+/// <summary>Owns the card's covers: puts a fresh one over every new card and bakes the headline into it.</summary>
+public sealed partial class ScratcherSystem : Component
+{
+    public ScratcherComponent? scratcherComponent;
+    public string ScratchMaskPrefab = ScratcherTemplates.ScratchMaskPath;
+    public ScratcherMaskSystem? maskSystem;
+    public ScratcherIconLinkingSO? icons;
+    public ScratcherPeripheralSystem? peripheralSystem;
+    public ScratcherUISystem? uiSystem;
+    public int maskLastSiblingIndex = 7;
+
+    /// <summary>Size of the plain cover used when no cover art can be loaded.</summary>
+    public const int FallbackCoverWidth = 600;
+    public const int FallbackCoverHeight = 640;
+
+    protected override void Awake()
+    {
+        scratcherComponent ??= ScratcherSystemUtil.GetScratcherComponent();
+        icons ??= ScratcherSystemUtil.GetIcons();
+    }
+
+    protected override void Start()
+    {
+        uiSystem ??= Node.GetComponentInParent<ScratcherUISystem>();
+        peripheralSystem ??= uiSystem?.EnsurePeripheralSystem();
+    }
+
+    protected override void OnEnable()
+    {
+        ScratcherEventSystem.OnScratcherDataUpdateOver += OnDataUpdated;
+        ScratcherEventSystem.ShowScratch += StartScratch;
+        ScratcherEventSystem.OnDiscard += OnDiscard;
+    }
+
+    protected override void OnDisable()
+    {
+        ScratcherEventSystem.OnScratcherDataUpdateOver -= OnDataUpdated;
+        ScratcherEventSystem.ShowScratch -= StartScratch;
+        ScratcherEventSystem.OnDiscard -= OnDiscard;
+    }
+
+    public void StartScratch()
+    {
+        if (maskSystem is { IsDestroyed: false })
+        {
+            maskSystem.component.isScratch = true;
+        }
+    }
+
+    /// <summary>Listener of each cover's end: the card is done.</summary>
+    public void OnScratchOver()
+    {
+        SaveComponent();
+        ScratcherEventSystem.OnScratchSuccess?.Invoke();
+    }
+
+    /// <summary>
+    /// The tab is open, nothing lies above the main screen and the input blocker is down. The
+    /// blocker is forced down first, so a replacement never waits on a stuck blocker.
+    /// </summary>
+    public bool IsRefreshAvailable()
+    {
+        BlockUI.ForceHide();
+        var component = scratcherComponent ?? ScratcherSystemUtil.GetScratcherComponent();
+        return component.IsShowing && !BlockUI.IsShowing() && ScratcherSystemUtil.IsScratcherAvailable(default);
+    }
+
+    public async Task UpdateMask()
+    {
+        await Frame.WaitUntil(IsRefreshAvailable, DestroyCancellationToken);
+        await Frame.NextFrame(DestroyCancellationToken);
+
+        var old = maskSystem is { IsDestroyed: false } ? maskSystem : null;
+        var view = Runtime.Current.Resources.Instantiate(ScratchMaskPrefab, Node);
+        var cover = view?.GetComponent<ScratcherMaskSystem>();
+        if (view is null || cover is null)
+        {
+            Log.Error($"Scratch cover template {ScratchMaskPrefab} did not build a cover");
+            return;
+        }
+
+        cover.OnScratchOver.RemoveAllListeners();
+        cover.OnScratchOver.AddListener(OnScratchOver);
+        maskSystem = cover;
+
+        var art = await ScratcherLoadBgSystem.Instance.GetRandomScratcherBg();
+        if (view.IsDestroyed)
+        {
+            return;
+        }
+
+        view.SiblingIndex = Math.Max(0, Node.ChildCount - maskLastSiblingIndex);
+        cover.UpdateImage(CopyOrPlain(art));
+        if (old is not null)
+        {
+            old.Node.SetAsLastSibling();
+            await old.DestroyWithAnimation();
+        }
+
+        ScratcherEventSystem.OnUpdateScratcherUI?.Invoke();
+        await cover.ShowOpenAnimation();
+        UpdateScratcherAsync().Forget();
+    }
+
+    public async Task UpdateScratcherAsync()
+    {
+        await Frame.NextFrame(DestroyCancellationToken);
+        if (maskSystem is not { IsDestroyed: false } cover)
+        {
+            return;
+        }
+
+        await ChangeImageCoroutine(cover, cover.GetMainImagePosition());
+    }
+
+    private void OnDataUpdated() => UpdateMask().Forget();
+
+    private void OnDiscard()
+    {
+        SaveComponent();
+        if (maskSystem is { IsDestroyed: false } cover)
+        {
+            cover.Discard().Forget();
+        }
+    }
+
+    private void SaveComponent()
+    {
+        var component = scratcherComponent ?? ScratcherSystemUtil.GetScratcherComponent();
+        Glimmer.Utils.DataAssetSystem.Instance?.SaveScriptableData(component, "");
+    }
+
+    private static Texture CopyOrPlain(Texture? art)
+    {
+        var backend = Runtime.Current.Backend;
+        if (art is { IsDisposed: false })
+        {
+            return backend.CreateTexture(art.Width, art.Height, backend.ReadPixels(art), "cover art");
+        }
+
+        Log.Warn("No cover art could be loaded; the card gets a plain cover");
+        var pixels = new Color32[FallbackCoverWidth * FallbackCoverHeight];
+        for (var y = 0; y < FallbackCoverHeight; y++)
+        {
+            var t = y / (float)FallbackCoverHeight;
+            var c = new Color32 { R = (byte)(200 - (60 * t)), G = (byte)(200 - (60 * t)), B = (byte)(215 - (50 * t)), A = 255 };
+            pixels.AsSpan(y * FallbackCoverWidth, FallbackCoverWidth).Fill(c);
+        }
+
+        return backend.CreateTexture(FallbackCoverWidth, FallbackCoverHeight, pixels, "plain cover");
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Glimmer.Kit;
+using KitUi = Glimmer.Kit.Kit;
+using Kivo.Engine;
+using Kivo.Engine.Ui;
+
+namespace Glimmer.Scratcher;
+
+// The card: a gold-rimmed ticket with a title band, the cell board under the cover and the
+// headline printed over it. The cover goes in below the last six children.
+public static partial class ScratcherTemplates
+{
+    private static ScratcherPerpheralUISystem BuildCard(Node card, out ScratcherSystem scratcher)
+    {
+        var gold = KitUi.Vertical(KitPalette.GoldLight, KitPalette.GoldDark);
+        var baseNode = KitLayout.Fill(card, "Base");
+        KitUi.AddShape(baseNode, ShapeKind.RoundedRect, Color.White, 44, gold, raycast: true).WithShadow(16, 34);
+        var inner = KitLayout.Fill(baseNode, "Inner", 10, 10, 10, 10);
+        KitUi.AddShape(inner, ShapeKind.RoundedRect, Color.White, 36,
+            Gradient.Linear(Color.FromHex("#5B2BD8"), Color.FromHex("#2A1478"), 90));
+        var sheen = KitLayout.Fill(inner, "Sheen", 0, 0, 0, CardLayout.Height * 0.55f);
+        KitUi.AddShape(sheen, ShapeKind.RoundedRect, Color.White, 36, KitUi.Vertical(new Color(1, 1, 1, 0.18f), new Color(1, 1, 1, 0f)));
+
+        var faceNode = KitLayout.Fill(card, "Face");
+        var face = faceNode.AddComponent<ScratcherPerpheralUISystem>();
+        BuildTitle(faceNode);
+        var board = KitLayout.Child(faceNode, "Board", KitLayout.Top, 0, CardLayout.CoverTop, CoverSize.X, CoverSize.Y);
+        KitUi.AddShape(board, ShapeKind.RoundedRect, Color.White, 18, KitUi.Vertical(Color.FromHex("#FFF8E6"), Color.FromHex("#FFE9B8")));
+        KitUi.Label(KitLayout.Child(board, "Hint", KitLayout.Top, 0, 28, 540, 44), "Text", "scratcher_match_hint", KitType.Subtitle, KitPalette.Ink);
+        KitUi.Label(KitLayout.Child(board, "SubHint", KitLayout.Top, 0, 80, 540, 34), "Text", "scratcher_match_sub", KitType.Caption, KitPalette.Muted);
+        var line = KitLayout.Child(board, "Line", KitLayout.Top, 0, 140, 520, 12).AddComponent<RawImage>();
+        face.lineImage = line;
+        face.lineSP = [LineNinePath, LineSevenPath];
+        var items = KitLayout.Child(board, "Items", KitLayout.Top, 0, CardLayout.GridTop,
+            (3 * CardLayout.Cell) + (2 * CardLayout.CellGap), (3 * CardLayout.Cell) + (2 * CardLayout.CellGap));
+        face.itemContainer = items;
+        for (var i = 0; i < 9; i++)
+        {
+            var cell = BuildCell(items, i);
+            face.Icons.Add(cell);
+            if (CardLayout.RemovedCells.Contains(i))
+            {
+                face.removedItems.Add(cell.Node);
+            }
+
+            face.animationUIs.Add(cell.Node.Find("Content")!);
+        }
+
+        // Six children above the cover: the headline (baked into the cover), the rims and the shine.
+        var headline = BuildHeadline(card, face);
+        var target = BuildTarget(card, face);
+        face.infoObjs = [headline, target];
+        var coverRim = KitLayout.Child(card, "CoverRim", KitLayout.Top, 0, CardLayout.CoverTop - 4, CoverSize.X + 8, CoverSize.Y + 8);
+        var rim = KitUi.AddShape(coverRim, ShapeKind.RoundedRect, Color.Clear, 20);
+        rim.StrokeWidth = 5;
+        rim.StrokeColor = KitPalette.GoldLight;
+        var frame = KitLayout.Fill(card, "Frame", 3, 3, 3, 3);
+        var edge = KitUi.AddShape(frame, ShapeKind.RoundedRect, Color.Clear, 42);
+        edge.StrokeWidth = 3;
+        edge.StrokeColor = new Color(1, 1, 1, 0.85f);
+        var shine = KitLayout.Child(card, "TitleShine", KitLayout.Top, 0, 18, CardLayout.Width - 80, 50);
+        KitUi.AddShape(shine, ShapeKind.RoundedRect, Color.White, 25, KitUi.Vertical(new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0f)));
+        var sparkle = KitLayout.Child(card, "Sparkle", KitLayout.TopRight, -36, 30, 44, 44);
+        var star = KitUi.AddShape(sparkle, ShapeKind.Star, KitPalette.GoldLight);
+        star.Points = 4;
+        star.InnerRatio = 0.3f;
+        foreach (var above in new[] { headline, target, coverRim, frame, shine, sparkle })
+        {
+            NoRaycasts(above);
+        }
+
+        scratcher = card.AddComponent<ScratcherSystem>();
+        return face;
+    }
+
+    private static void BuildTitle(Node face)
+    {
+        var band = KitLayout.Child(face, "Title", KitLayout.Top, 0, 22, CardLayout.Width - 60, 112);
+        KitUi.Label(KitLayout.Fill(band, "Main", 0, 0, 0, 40), "Text", "scratcher_title", KitType.Headline with { Size = 60 }, KitPalette.GoldLight, shadow: true);
+        KitUi.Label(KitLayout.Fill(band, "Sub", 0, 74, 0, 0), "Text", "scratcher_subtitle", KitType.CaptionBold, KitPalette.OnDarkMuted);
+    }
+
+    private static ScratcherItemSystem BuildCell(Node items, int index)
+    {
+        var col = index % 3;
+        var row = index / 3;
+        var step = CardLayout.Cell + CardLayout.CellGap;
+        var node = KitLayout.Child(items, "Item" + index, KitLayout.TopLeft, col * step, row * step, CardLayout.Cell, CardLayout.Cell);
+        node.Rect.Pivot = new Vector2(0.5f);
+        node.Rect.AnchoredPosition += new Vector2(CardLayout.Cell / 2, CardLayout.Cell / 2);
+        var cell = node.AddComponent<ScratcherItemSystem>();
+        // The content pops in with every card; the cell itself is what the 7-cell layout hides.
+        var content = KitLayout.Fill(node, "Content");
+        var bg = KitLayout.Fill(content, "Bg").AddComponent<RawImage>();
+        var main = KitLayout.Child(content, "Main", KitLayout.Center, 0, -6, 110, 110).AddComponent<RawImage>();
+        var amountArea = KitLayout.Child(content, "Award", KitLayout.Bottom, 0, -6, CardLayout.Cell - 12, 40);
+        KitUi.AddShape(amountArea, ShapeKind.RoundedRect, Color.White, 20, KitUi.Vertical(new Color(0.1f, 0.03f, 0.3f, 0.75f), new Color(0.2f, 0.06f, 0.45f, 0.75f)));
+        var amount = KitUi.Label(amountArea, "Text", "0", KitType.Subtitle with { Size = 30 }, KitPalette.GoldLight);
+        cell.bgImage = bg;
+        cell.mainImage = main;
+        cell.award = amount;
+        amount.Node.SetActive(false);
+        amountArea.GetComponent<Shape>()!.Enabled = false;
+        return cell;
+    }
+
+    private static Node BuildHeadline(Node card, ScratcherPerpheralUISystem face)
+    {
+        var node = KitLayout.Child(card, "Headline", KitLayout.TopRight, -30, CardLayout.CoverTop + 16, 330, 128);
+        KitUi.AddShape(node, ShapeKind.RoundedRect, Color.White, 30,
+            KitUi.Vertical(new Color(0.1f, 0.03f, 0.3f, 0.82f), new Color(0.2f, 0.06f, 0.45f, 0.82f))).WithShadow(6, 14);
+        KitUi.Label(KitLayout.Child(node, "Caption", KitLayout.Top, 0, 6, 300, 34), "Text", "scratcher_win_up_to", KitType.CaptionBold, KitPalette.OnDarkMuted);
+        face.fakeAward = KitUi.Label(KitLayout.Fill(node, "AmountArea", 96, 36, 14, 8), "Amount", "0", KitType.Headline with { Size = 58 }, KitPalette.GoldLight, TextAlign.Left, shadow: true);
+        face.awardIcon = KitLayout.Child(node, "AwardIcon", KitLayout.Left, 16, 16, 80, 80).AddComponent<RawImage>();
+        return node;
+    }
+
+    private static Node BuildTarget(Node card, ScratcherPerpheralUISystem face)
+    {
+        var node = KitLayout.Child(card, "Target", KitLayout.TopLeft, 30, CardLayout.CoverTop + 16, 230, 128);
+        KitUi.AddShape(node, ShapeKind.RoundedRect, Color.White, 30,
+            KitUi.Vertical(new Color(1, 1, 1, 0.92f), new Color(1, 0.95f, 0.85f, 0.92f))).WithShadow(6, 14);
+        KitUi.Label(KitLayout.Child(node, "Caption", KitLayout.Left, 14, 0, 100, 90), "Text", "scratcher_match_three", KitType.Subtitle with { Size = 30 }, KitPalette.Ink);
+        face.targetIcon = KitLayout.Child(node, "TargetIcon", KitLayout.Right, -10, 0, 100, 100).AddComponent<RawImage>();
+        return node;
+    }
+}

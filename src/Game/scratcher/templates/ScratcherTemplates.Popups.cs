@@ -1,0 +1,85 @@
+using Glimmer.Kit;
+using KitUi = Glimmer.Kit.Kit;
+using Kivo.Engine;
+using Kivo.Engine.Ui;
+using LanguageSystem;
+using Orin.UiSystem;
+
+namespace Glimmer.Scratcher;
+
+// The out-of-cards popup and the video gate.
+public static partial class ScratcherTemplates
+{
+    public static Node BuildNoScratchPop()
+    {
+        var root = new Node(nameof(E_PopupType.NoScratchPop));
+        root.Rect.Stretch();
+        var popup = KitUi.Popup(root, "Popup", "scratcher_out_title", 420, "scratcher_out_ok");
+        var pop = root.AddComponent<NoScratchPop>();
+        var body = popup.Body;
+        var stack = KitLayout.Child(body, "Cards", KitLayout.Top, 0, 8, 200, 150);
+        for (var i = 0; i < 3; i++)
+        {
+            var c = KitLayout.Child(stack, "Card" + i, KitLayout.Center, (i - 1) * 34, 0, 110, 140);
+            c.Rect.RotationZ = (i - 1) * 12;
+            KitUi.AddShape(c, ShapeKind.RoundedRect, Color.White, 16, KitUi.Vertical(KitPalette.GoldLight, KitPalette.GoldDark)).WithShadow(4, 10);
+            var inner = KitLayout.Fill(c, "Inner", 8, 8, 8, 8);
+            KitUi.AddShape(inner, ShapeKind.RoundedRect, Color.White, 10, Gradient.Linear(Color.FromHex("#5B2BD8"), Color.FromHex("#2A1478"), 90));
+        }
+
+        KitUi.Label(KitLayout.Child(body, "Info", KitLayout.Top, 0, 170, 540, 40), "Text", "scratcher_out_info", KitType.Body, KitPalette.Ink);
+        var clockRow = KitLayout.Child(body, "Clock", KitLayout.Top, 0, 218, 300, 60);
+        KitUi.AddShape(clockRow, ShapeKind.RoundedRect, KitPalette.CardTint, 30);
+        KitUi.Icon(clockRow, "Icon", "clock", 48, KitLayout.Left, 10, 0);
+        // The refill time is written into "Title" while the popup is open.
+        var title = new Node("Title", root);
+        title.Rect.Stretch();
+        title.SetParent(KitLayout.Fill(clockRow, "TimeArea", 64, 0, 16, 0));
+        title.Rect.Stretch();
+        pop.title = KitUi.Style(title.AddComponent<Text>(), "--:--", KitType.Subtitle, KitPalette.Violet);
+
+        var adButton = KitUi.VideoButton(body, "AdButton", "scratcher_out_video", 460);
+        adButton.Node.Place(KitLayout.Top, 0, 296, 460, KitSpace.ButtonHeight);
+        pop.adButton = adButton.Node;
+        pop.videoButton = adButton.Button;
+        var count = KitLayout.Child(body, "VideoCountArea", KitLayout.Top, 0, 396, 300, 30);
+        pop.videoCount = KitUi.Label(count, "VideoCount", "3/3", KitType.CaptionBold, KitPalette.Muted);
+        pop.closeButton = popup.Close.Button;
+        pop.okButton = popup.Primary.Button;
+        AddMotion(root, popup);
+        root.AddComponent<SettingUIText>();
+        return root;
+    }
+
+    public static Node BuildAdPopup()
+    {
+        var root = new Node(nameof(E_PopupType.ScratcherADPopup));
+        root.Rect.Stretch();
+        var popup = KitUi.Popup(root, "Popup", "scratcher_gate_title", 330, "scratcher_gate_watch", "scratcher_gate_not_now", KitButtonStyle.Video);
+        var pop = root.AddComponent<ScratcherADPopup>();
+        pop.mainImg = KitLayout.Child(popup.Body, "Picture", KitLayout.Top, 0, 10, 170, 170).AddComponent<RawImage>();
+        pop.info = KitUi.Label(KitLayout.Child(popup.Body, "InfoArea", KitLayout.Top, 0, 196, 540, 110), "Info", "scratcher_gate_info",
+            KitType.Subtitle, KitPalette.Ink);
+        pop.info.Wrap = true;
+        pop.confirmButton = popup.Primary.Button;
+        pop.confirmText = popup.Primary.Label;
+        pop.cancelButton = popup.Secondary!.Button;
+        pop.cancelText = popup.Secondary.Label;
+        pop.closeButton = popup.Close.Button;
+        AddMotion(root, popup);
+        root.AddComponent<SettingUIText>();
+        return root;
+    }
+
+    private static void AddMotion(Node root, KitPopup popup)
+    {
+        var pop = root.AddComponent<PopBase>();
+        pop.content = popup.Content.Rect;
+        pop.popType = PopType.ScaleFromCenter;
+        pop.fromScale = popup.Motion.FromScale;
+        pop.easeType = popup.Motion.EaseType;
+        pop.outEaseType = popup.Motion.OutEaseType;
+        pop.duration = popup.Motion.Duration;
+        pop.closeDelay = popup.Motion.CloseDelay;
+    }
+}

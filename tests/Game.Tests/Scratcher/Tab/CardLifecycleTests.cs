@@ -1,0 +1,144 @@
+using System.Numerics;
+using Glimmer.Data;
+using Glimmer.Scratcher;
+using Glimmer.Tasks;
+using Glimmer.Utils;
+using Orin.EventSystem;
+using Orin.UiSystem;
+
+namespace Kivo.Game.Tests.Scratcher.Tab;
+
+public sealed class CardLifecycleTests : ScratcherTabTest
+{
+    private sealed class TaskLog : ITaskProgress
+    {
+        public List<(int Id, int Add)> Reports { get; } = [];
+
+        public void UpdateTaskState(int taskId, int add) => Reports.Add((taskId, add));
+    }
+
+    private ScratcherAwardLayoutComponent Layout =>
+        DataAssetSystem.Instance!.GetScriptableOject<ScratcherAwardLayoutComponent>(ScratcherConsts.SCRATCHER_LAYOUT_PATH, true, false)!;
+
+    [Fact]
+    public void A_scratched_card_pays_its_cells_in_order_then_deals_the_next_page()
+    {
+        var tasks = new TaskLog();
+        TaskProgress.Current = tasks;
+        OpenTab();
+        var page = Component.countData.currentPage.Value;
+        var all = Component.countData.allScratchedPages;
+        var expected = new List<(E_AwardType, float, E_TicketCategory)>();
+        foreach (var kind in new[] { E_ScratcherItem.CashAward, E_ScratcherItem.CoinAward, E_ScratcherItem.RaffleAward })
+        {
+            var i = Layout.itemTypes.IndexOf(kind);
+            if (i >= 0)
+            {
+                expected.Add((ScratcherPeripheralUitl.GetAwardType(kind), Layout.awards[i].valueAward, Layout.awards[i].ticketAward));
+            }
+        }
+
+        var firstCover = Cover;
+        ScratchAll();
+        Host.RunUntil(() => Awards.Shown.Count == expected.Count && Component.countData.currentPage.Value == page + 1, 10, "the card to pay");
+
+        Assert.Equal(expected, Awards.Shown);
+        Assert.Equal(all + 1, Component.countData.allScratchedPages);
+        Assert.Equal([(2, 1)], tasks.Reports);
+        if (expected.Count == 0)
+        {
+            Assert.Single(UiPopupSystem.Instance.GetPopups(E_PopupType.AlertImagePop));
+            UiPopupSystem.Instance.ClosePopUI(E_PopupType.AlertImagePop);
+        }
+
+        WaitForCardReady();
+        Assert.NotSame(firstCover, Cover);
+        Assert.True(firstCover.IsDestroyed);
+        Assert.False(Cover.component.isScratch);
+    }
+
+    [Fact]
+    public void A_discarded_card_advances_the_page_once_and_pays_nothing()
+    {
+        var tasks = new TaskLog();
+        TaskProgress.Current = tasks;
+        OpenTab();
+        var page = Component.countData.currentPage.Value;
+        var first = Cover;
+
+        ScratcherEventSystem.OnDiscard?.Invoke();
+        WaitForCardReady();
+
+        Assert.Equal(page + 1, Component.countData.currentPage.Value);
+        Assert.Empty(Awards.Shown);
+        Assert.Empty(tasks.Reports);
+        Assert.NotSame(first, Cover);
+        Host.AdvanceSeconds(2);
+        Assert.Equal(page + 1, Component.countData.currentPage.Value);
+    }
+
+    [Fact]
+    public void A_seven_cell_card_fills_the_visible_views_in_order()
+    {
+        OpenTab();
+        var face = Page.scratcherUI!;
+        var layout = Layout;
+        layout.type = E_ScratcherLayout.special;
+        layout.IDs = [0, 1, 2, 3, 4, 5, 6];
+        layout.itemTypes = [.. Enumerable.Repeat(E_ScratcherItem.Normal, 7)];
+        layout.awards = [.. Enumerable.Range(0, 7).Select(_ => new ScratcherAward(-1, E_TicketCategory.Daily))];
+
+        face.UpdateUI();
+
+        var visible = face.Icons.Where(c => c.Node.ActiveSelf).ToList();
+        Assert.Equal(7, visible.Count);
+        Assert.False(face.Icons[3].Node.ActiveSelf);
+        Assert.False(face.Icons[5].Node.ActiveSelf);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6], visible.Select(c => c.component!.ID));
+        Assert.Same(Runtime.Resources.LoadTexture(ScratcherTemplates.LineSevenPath), face.lineImage!.Texture);
+
+        layout.type = E_ScratcherLayout.normal;
+        layout.IDs = [.. Enumerable.Range(0, 9)];
+        layout.itemTypes = [.. Enumerable.Repeat(E_ScratcherItem.Normal, 9)];
+        layout.awards = [.. Enumerable.Range(0, 9).Select(_ => new ScratcherAward(-1, E_TicketCategory.Daily))];
+        face.UpdateUI();
+        Assert.All(face.Icons, c => Assert.True(c.Node.ActiveSelf));
+        Assert.Equal([.. Enumerable.Range(0, 9)], face.Icons.Select(c => c.component!.ID));
+    }
+
+    [Fact]
+    public void A_popup_over_the_main_screen_holds_the_next_cover_until_it_closes()
+    {
+        OpenTab();
+        var first = Cover;
+        AlertPop.Show("common_ok");
+        ScratcherEventSystem.OnDiscard?.Invoke();
+        Host.AdvanceSeconds(3);
+        Assert.Same(first, Cover);
+
+        UiPopupSystem.Instance.ClosePopUI(E_PopupType.AlertPop);
+        WaitForCardReady();
+        Assert.NotSame(first, Cover);
+    }
+
+    [Fact]
+    public void The_headline_shows_the_prize_until_it_is_baked_into_the_cover()
+    {
+        var dealt = false;
+        ScratcherEventSystem.OnUpdateScratcherUI += () => dealt = true;
+        var main = new Kivo.Engine.Node("MainUI", UiSystem.Instance.GetCanvas(E_UIType.MainUI).Node);
+        main.Rect.Stretch();
+        var page = UiSystem.Instance.OpenUI(E_UIType.ScratcherUI, main, true)!.GetComponent<ScratcherUISystem>()!;
+        Host.RunUntil(() => dealt, 10, "the card face");
+        var face = page.scratcherUI!;
+        var card = Component.currentCard;
+        Assert.All(face.infoObjs, n => Assert.True(n.ActiveSelf));
+        Assert.Contains(Orin.SystemUtils.SystemUtil.GetNumberWithDot(card.isCash ? card.fakeCash : card.fakeCoin), face.fakeAward!.Value);
+
+        var baked = false;
+        ScratcherEventSystem.OnRefreshImageOver += () => baked = true;
+        Host.RunUntil(() => baked, 10, "the bake");
+        Assert.All(face.infoObjs, n => Assert.False(n.ActiveSelf));
+        Assert.Null(face.showingMask);
+    }
+}
