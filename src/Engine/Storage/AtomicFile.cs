@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Kivo.Engine.Storage;
@@ -39,6 +40,25 @@ public static class AtomicFile
 
     /// <summary>The file's text, or null when it does not exist.</summary>
     public static string? ReadAllTextOrNull(string path) => File.Exists(path) ? File.ReadAllText(path, Utf8) : null;
+
+    /// <summary>
+    /// Renames an unreadable file to "&lt;name&gt;.corrupt-&lt;stamp&gt;" beside it (numbered when that
+    /// name is taken), so it can be inspected and nothing overwrites it; returns the new path.
+    /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the rename fails.
+    /// </summary>
+    public static string MoveAside(string path, DateTime stamp)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var text = stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.corrupt-{text}";
+        for (var n = 1; File.Exists(target); n++)
+        {
+            target = $"{path}.corrupt-{text}-{n}";
+        }
+
+        File.Move(path, target);
+        return target;
+    }
 
     private static void TryDelete(string path)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -44,16 +43,9 @@ public sealed partial class JsonSettingsStore
 
     private void MoveAside(string reason)
     {
-        var stamp = wallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(target); n++)
-        {
-            target = $"{FilePath}.corrupt-{stamp}-{n}";
-        }
-
         try
         {
-            File.Move(FilePath, target);
+            var target = AtomicFile.MoveAside(FilePath, wallClock.UtcNow);
             Log.Warn($"Stored settings: {FilePath} is corrupt ({reason}); moved it to {Path.GetFileName(target)} and using defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

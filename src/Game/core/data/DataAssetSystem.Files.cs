@@ -1,4 +1,5 @@
 using Kivo.Engine;
+using Kivo.Engine.Storage;
 using Newtonsoft.Json;
 using Orin.SystemUtils;
 
@@ -49,13 +50,9 @@ public sealed partial class DataAssetSystem
 
     private static void MoveAside(string file, DataAsset record, Exception reason)
     {
-        var stamp = Runtime.Current.Time.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{file}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++)
-            aside = $"{file}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(file, aside);
+            var aside = AtomicFile.MoveAside(file, Runtime.Current.Time.UtcNow);
             Log.Warn($"Save file {file} is not a valid {record.GetType().Name} ({reason.Message}); moved to {aside}, {record.name} keeps its values");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
