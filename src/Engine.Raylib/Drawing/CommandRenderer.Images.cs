@@ -18,6 +18,7 @@ internal sealed partial class CommandRenderer
         var r = new RectF(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
         var tint = RaylibBackend.ToRl(c.Color);
         Paint paint;
+        Vector4 uv = default;
         bool premultiplied = false;
         if (c.Texture is null)
         {
@@ -28,7 +29,7 @@ internal sealed partial class CommandRenderer
             if (c.Texture.IsDisposed)
                 return;
             uint id = backend.TextureIdOf(c.Texture, out premultiplied, out var map);
-            var uv = SourceUv(in c, map);
+            uv = SourceUv(in c, map);
             if (c.Border != Vector4.Zero && !c.CircleMask && !radial)
             {
                 DrawSliced(in c, id, map, r, premultiplied ? Premultiply(tint) : tint, premultiplied);
@@ -46,10 +47,15 @@ internal sealed partial class CommandRenderer
                 : ShapePath.Pie(painter.PathBuffer, r, c.FillAmount, c.FillOrigin, c.FillClockwise);
             painter.Fill(n, r.Center, in paint, tint);
         }
-        else
+        else if (c.CircleMask || c.Rotation != 0)
         {
+            // The distance field gives the mask (or the rotated edges) their antialiasing.
             float radius = c.CircleMask ? MathF.Min(r.W, r.H) * 0.5f : 0;
             painter.RoundedRect(r, radius, 0, 1, in paint, tint, pad: false);
+        }
+        else
+        {
+            painter.Quad(paint.TextureId, r, c.Texture is null ? new Vector4(painter.Atlas.WhiteUv, painter.Atlas.WhiteUv.X, painter.Atlas.WhiteUv.Y) : uv, tint);
         }
         painter.PremultipliedSource = false;
     }
