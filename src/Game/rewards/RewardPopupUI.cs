@@ -27,6 +27,9 @@ public sealed partial class RewardPopupUI : RewardBasePopup
     public IAwardItem? currentAward;
     public SpinWheelData? spinWheelData;
 
+    /// <summary>The badge around <see cref="upNumText"/>, shown only for a multiplier other than "0"; optional.</summary>
+    public Node? upNumBadge;
+
     /// <summary>Counts <see cref="countText"/> up; optional.</summary>
     public RewardCountUp? countUp;
 
@@ -46,7 +49,7 @@ public sealed partial class RewardPopupUI : RewardBasePopup
         if (upNumText is not null)
         {
             upNumText.Value = upNum;
-            upNumText.Node.SetActive(upNum != "0");
+            (upNumBadge ?? upNumText.Node).SetActive(upNum != "0");
         }
         var info = infos.Find(i => i.type == award.AwardType);
         if (info is not null)

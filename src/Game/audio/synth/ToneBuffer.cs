@@ -9,6 +9,11 @@ internal sealed class ToneBuffer
 {
     public const int SampleRate = 22050;
 
+    // One period of each waveform, sampled finely enough that linear interpolation is inaudible.
+    private const int WaveSize = 2048;
+    private static readonly Dictionary<float[], float[]> waves = new(ReferenceEqualityComparer.Instance);
+    private static readonly object wavesGate = new();
+
     private readonly float[] samples;
 
     public ToneBuffer(float seconds) => samples = new float[(int)(seconds * SampleRate)];
@@ -24,6 +29,7 @@ internal sealed class ToneBuffer
     /// </summary>
     public void Note(float start, float frequency, float length, float volume, float attack, float[] harmonics, float glide = 1, bool wrap = false)
     {
+        var wave = Wave(harmonics);
         var first = (int)(start * SampleRate);
         var count = (int)(length * SampleRate);
         var attackSamples = Math.Max(1, (int)(attack * SampleRate));
@@ -38,13 +44,31 @@ internal sealed class ToneBuffer
                 index %= samples.Length;
             }
             var t = (float)i / count;
-            var envelope = i < attackSamples ? (float)i / attackSamples : MathF.Pow(1 - t, 2.2f);
-            var f = frequency * (1 + (glide - 1) * t);
-            phase += 2 * Math.PI * f / SampleRate;
-            var value = 0f;
-            for (var h = 0; h < harmonics.Length; h++)
-                value += harmonics[h] * MathF.Sin((float)(phase * (h + 1)));
-            samples[index] += value * envelope * volume;
+            var envelope = i < attackSamples ? (float)i / attackSamples : (1 - t) * (1 - t);
+            phase += frequency * (1 + ((glide - 1) * t)) / SampleRate;
+            phase -= Math.Floor(phase);
+            var position = (float)(phase * WaveSize);
+            var k = (int)position;
+            var frac = position - k;
+            samples[index] += (wave[k] + ((wave[k + 1] - wave[k]) * frac)) * envelope * volume;
+        }
+    }
+
+    private static float[] Wave(float[] harmonics)
+    {
+        lock (wavesGate)
+        {
+            if (waves.TryGetValue(harmonics, out var wave))
+                return wave;
+            wave = new float[WaveSize + 1];
+            for (var i = 0; i <= WaveSize; i++)
+            {
+                var x = 2 * MathF.PI * i / WaveSize;
+                for (var h = 0; h < harmonics.Length; h++)
+                    wave[i] += harmonics[h] * MathF.Sin(x * (h + 1));
+            }
+            waves[harmonics] = wave;
+            return wave;
         }
     }
 

@@ -15,7 +15,7 @@ public static partial class RewardTemplates
     {
         var root = new Node(nameof(E_PopupType.RewardPop));
         root.Rect.Stretch();
-        var popup = KitUi.Popup(root, "Frame", "reward_title", BodyHeight, "common_claim", motion: KitPopMotion.Reward);
+        var popup = KitUi.Popup(root, "Frame", "reward_title", 400, "common_claim", motion: KitPopMotion.Reward);
         var pop = root.AddComponent<RewardPopupUI>();
         pop.container = popup.Content;
         pop.titleText = popup.Title;
@@ -29,7 +29,7 @@ public static partial class RewardTemplates
         pop.iconImg = icon.AddComponent<Image>();
         pop.iconImg.RaycastTarget = false;
 
-        var row = KitLayout.Child(body, "CountRow", KitLayout.Top, 0, 300, 540, 96);
+        var row = KitLayout.Child(body, "CountRow", KitLayout.Top, 0, 292, 540, 96);
         var count = KitLayout.Child(row, "countText", KitLayout.Center, 0, 0, 460, 96);
         pop.countText = KitUi.Style(count.AddComponent<Text>(), "0", KitType.Headline with { Size = 76 }, KitPalette.GoldDark);
         var plus = KitLayout.Child(row, "plusText", KitLayout.Center, -140, -4, 48, 80);
@@ -42,11 +42,12 @@ public static partial class RewardTemplates
         var badge = KitLayout.Child(body, "UpNum", KitLayout.Top, 150, 40, 96, 52);
         KitUi.AddShape(badge, ShapeKind.RoundedRect, Color.White, 26, KitUi.Vertical(KitPalette.TicketLight, KitPalette.Ticket)).WithShadow(4, 8);
         pop.upNumText = KitUi.Label(badge, "upNumText", "0", KitType.BodyBold, KitPalette.OnDark);
+        pop.upNumBadge = badge;
 
-        pop.explainText = Line(body, "explainText", "", KitType.Subtitle, KitPalette.Violet, 392, 44);
+        pop.explainText = Line(body, "explainText", "", KitType.Subtitle, KitPalette.Violet, 380, 44);
         pop.explainText.Rect.LocalScale = Vector2.Zero;
 
-        var tip = KitLayout.Child(body, "offwallTip", KitLayout.Top, 0, 392, 500, 44);
+        var tip = KitLayout.Child(body, "offwallTip", KitLayout.Top, 0, 380, 500, 44);
         KitUi.AddShape(tip, ShapeKind.RoundedRect, KitPalette.CardTint, 22);
         KitUi.Label(tip, "TipText", "reward_offwall_tip", KitType.CaptionBold, KitPalette.Muted);
         tip.SetActive(false);

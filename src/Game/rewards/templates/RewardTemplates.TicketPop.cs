@@ -19,19 +19,18 @@ public static partial class RewardTemplates
         pop.closeButton = popup.Close.Button;
 
         var body = popup.Body;
-        var (glow, holder) = Prize(body, -10, KitPalette.TicketLight);
+        var (glow, holder) = Prize(body, -36, KitPalette.TicketLight);
         pop.glow = glow;
         var ticket = KitUi.Icon(holder, "TicketIcon", "ticket", 128);
         ticket.Rect.RotationZ = -8;
 
-        pop.ticketCountText = Line(body, "ticketCountText", "X0", KitType.Headline with { Size = 84 }, KitPalette.TicketDark, 290, 96);
+        pop.ticketCountText = Line(body, "ticketCountText", "X0", KitType.Headline with { Size = 84 }, KitPalette.TicketDark, 262, 96);
 
-        var chip = KitLayout.Child(body, "RaffleChip", KitLayout.Top, 0, 386, 300, 48);
+        var chip = KitLayout.Child(body, "RaffleChip", KitLayout.Top, 0, 352, 300, 48);
         KitUi.AddShape(chip, ShapeKind.RoundedRect, Color.White, 24, KitUi.Vertical(KitPalette.VioletLight, KitPalette.Violet)).WithShadow(4, 8);
         pop.ticketDescText = KitUi.Label(chip, "ticketDescText", "", KitType.BodyBold, KitPalette.OnDark);
 
-        var total = KitLayout.Child(popup.Body.Parent!, "TotalArea", KitLayout.Bottom, 0, -(KitSpace.L + KitSpace.ButtonHeight + 6), 540, 36);
-        pop.ticketTotalCountText = KitUi.Label(total, "ticketTotalCountText", "", KitType.Caption, KitPalette.Muted);
+        pop.ticketTotalCountText = Line(body, "ticketTotalCountText", "", KitType.BodyBold with { Size = 24 }, KitPalette.Ink.WithAlpha(0.7f), 408, 34);
 
         var buttons = popup.Primary.Node.Parent!;
         var noAd = KitLayout.Fill(buttons, "noAdModule");

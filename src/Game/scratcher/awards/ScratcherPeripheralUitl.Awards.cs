@@ -10,9 +10,9 @@ public static partial class ScratcherPeripheralUitl
     static ScratcherPeripheralUitl() => SingletonRegistry.Register(() => awardPresenter = null);
 
     /// <summary>The reward popups that show and pay a card's prizes.</summary>
-    public static IScratcherAwardPresenter? AwardPresenter
+    public static IScratcherAwardPresenter AwardPresenter
     {
-        get => awardPresenter;
+        get => awardPresenter ??= new RewardPopupAwardPresenter();
         set => awardPresenter = value;
     }
 
@@ -25,11 +25,6 @@ public static partial class ScratcherPeripheralUitl
             E_ScratcherItem.RaffleAward => E_AwardType.Ticket,
             _ => E_AwardType.Coin,
         };
-        if (awardPresenter is null)
-        {
-            throw new InvalidOperationException($"No reward popups to pay {kind} x{award}");
-        }
-
-        await awardPresenter.ShowAsync(kind, award, ticketAward);
+        await AwardPresenter.ShowAsync(kind, award, ticketAward);
     }
 }

@@ -47,7 +47,7 @@ public sealed class NoScratchPop : Component
     {
         if (waiting)
         {
-            ScratcherAds.Service?.Unregister(Node, placement, OnAdState);
+            ScratcherAds.Service.Unregister(Node, placement, OnAdState);
         }
     }
 
@@ -55,12 +55,6 @@ public sealed class NoScratchPop : Component
     public void ShowRV()
     {
         var ads = ScratcherAds.Service;
-        if (ads is null)
-        {
-            AlertPop.Show("scratcher_no_video", null, "common_ok");
-            return;
-        }
-
         if (!waiting)
         {
             ads.Register(Node, placement, OnAdState);
@@ -77,16 +71,16 @@ public sealed class NoScratchPop : Component
         switch (state)
         {
             case E_AdState.SHOWN:
-                ScratcherAds.Service?.LogAppsFlyerEvent("af_ad_view_rv", ScratcherAds.VideoPairs);
-                ScratcherAds.Service?.LogAppsFlyerEvent("rewardvideo_page_view", pageName);
-                ScratcherAds.Service?.LogFireBaseEvent("af_ad_view_rv", ScratcherAds.VideoPairs);
-                ScratcherAds.Service?.LogGameAnalyticEvent("af_ad_view_rv", 0);
+                ScratcherAds.Service.LogAppsFlyerEvent("af_ad_view_rv", ScratcherAds.VideoPairs);
+                ScratcherAds.Service.LogAppsFlyerEvent("rewardvideo_page_view", pageName);
+                ScratcherAds.Service.LogFireBaseEvent("af_ad_view_rv", ScratcherAds.VideoPairs);
+                ScratcherAds.Service.LogGameAnalyticEvent("af_ad_view_rv", 0);
                 break;
             case E_AdState.REWARDED:
                 awardEvent.Invoke(placement);
                 break;
             case E_AdState.CLOSED or E_AdState.ERROR:
-                ScratcherAds.Service?.Unregister(Node, placement, OnAdState);
+                ScratcherAds.Service.Unregister(Node, placement, OnAdState);
                 waiting = false;
                 break;
         }

@@ -61,8 +61,8 @@ public sealed class ScratchAdSystem : Component
         if (registered)
         {
             registered = false;
-            ScratcherAds.Service?.Unregister(Node, AdPlacement.Reward, OnRVStateChanged);
-            ScratcherAds.Service?.Unregister(Node, AdPlacement.Inter_win, OnInterStateChange);
+            ScratcherAds.Service.Unregister(Node, AdPlacement.Reward, OnRVStateChanged);
+            ScratcherAds.Service.Unregister(Node, AdPlacement.Inter_win, OnInterStateChange);
         }
     }
 
@@ -117,11 +117,11 @@ public sealed class ScratchAdSystem : Component
     {
         await Frame.Delay(1, ct: DestroyCancellationToken);
         await Frame.WaitUntil(() => ScratcherSystemUtil.IsScratcherAvailable(default), DestroyCancellationToken);
-        ScratcherAds.Service?.Show(AdPlacement.Inter_win, Node);
+        ScratcherAds.Service.Show(AdPlacement.Inter_win, Node);
         interCountdown?.RestartCountdown();
     }
 
-    public void ShowRV() => ScratcherAds.Service?.Show(AdPlacement.Reward, Node);
+    public void ShowRV() => ScratcherAds.Service.Show(AdPlacement.Reward, Node);
 
     /// <summary>Unlocks the cover on screen.</summary>
     public void StartScratch() => ScratcherEventSystem.ShowScratch?.Invoke();
@@ -135,10 +135,10 @@ public sealed class ScratchAdSystem : Component
                 SetFlag(a => a.isRewardADReady = true);
                 break;
             case E_AdState.SHOWN:
-                ads?.LogAppsFlyerEvent("af_ad_view_rv", ScratcherAds.VideoPairs);
-                ads?.LogAppsFlyerEvent("rewardvideo_page_view", "Scratcher");
-                ads?.LogFireBaseEvent("af_ad_view_rv", ScratcherAds.VideoPairs);
-                ads?.LogGameAnalyticEvent("af_ad_view_rv", 0);
+                ads.LogAppsFlyerEvent("af_ad_view_rv", ScratcherAds.VideoPairs);
+                ads.LogAppsFlyerEvent("rewardvideo_page_view", "Scratcher");
+                ads.LogFireBaseEvent("af_ad_view_rv", ScratcherAds.VideoPairs);
+                ads.LogGameAnalyticEvent("af_ad_view_rv", 0);
                 break;
             case E_AdState.CLOSED:
                 rvCountdown?.RestartCountdown();
@@ -152,7 +152,7 @@ public sealed class ScratchAdSystem : Component
         if (state is E_AdState.CLOSED or E_AdState.ERROR && !Node.IsDestroyed)
         {
             SetFlag(a => a.isRewardADReady = false);
-            ads?.Register(Node, AdPlacement.Reward, OnRVStateChanged);
+            ads.Register(Node, AdPlacement.Reward, OnRVStateChanged);
         }
     }
 
@@ -165,12 +165,12 @@ public sealed class ScratchAdSystem : Component
                 SetFlag(a => a.isInterADReady = true);
                 break;
             case E_AdState.SHOWN:
-                ads?.LogAppsFlyerEvent("af_ad_view_inter", ScratcherAds.InterPairs);
-                ads?.LogFireBaseEvent("af_ad_view_inter", ScratcherAds.InterPairs);
-                ads?.LogGameAnalyticEvent("af_ad_view_inter", 0);
+                ads.LogAppsFlyerEvent("af_ad_view_inter", ScratcherAds.InterPairs);
+                ads.LogFireBaseEvent("af_ad_view_inter", ScratcherAds.InterPairs);
+                ads.LogGameAnalyticEvent("af_ad_view_inter", 0);
                 break;
             case E_AdState.CLICKED:
-                ads?.LogAppsFlyerEvent("af_ad_click_inter", ScratcherAds.InterPairs);
+                ads.LogAppsFlyerEvent("af_ad_click_inter", ScratcherAds.InterPairs);
                 break;
             case E_AdState.CLOSED:
                 SetFlag(a => a.isInterCountdownReady = false);
@@ -181,7 +181,7 @@ public sealed class ScratchAdSystem : Component
         if (state is E_AdState.CLOSED or E_AdState.ERROR && !Node.IsDestroyed)
         {
             SetFlag(a => a.isInterADReady = false);
-            ads?.Register(Node, AdPlacement.Inter_win, OnInterStateChange);
+            ads.Register(Node, AdPlacement.Inter_win, OnInterStateChange);
         }
     }
 
@@ -194,7 +194,7 @@ public sealed class ScratchAdSystem : Component
     private void RegisterCallers()
     {
         var ads = ScratcherAds.Service;
-        if (ads is null || registered)
+        if (registered)
         {
             return;
         }

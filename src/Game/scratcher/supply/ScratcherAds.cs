@@ -2,16 +2,16 @@ using Orin.Singleton;
 
 namespace Glimmer.Scratcher;
 
-/// <summary>The ad service the card tab talks to; none until the game installs one (the tab then plays without ads).</summary>
+/// <summary>The ad service the card tab talks to: the game's own unless another is put in (tests).</summary>
 public static class ScratcherAds
 {
     private static IScratcherAds? service;
 
     static ScratcherAds() => SingletonRegistry.Register(() => service = null);
 
-    public static IScratcherAds? Service
+    public static IScratcherAds Service
     {
-        get => service;
+        get => service ??= new AdServiceScratcherAds();
         set => service = value;
     }
 

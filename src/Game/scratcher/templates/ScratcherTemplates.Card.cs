@@ -28,7 +28,7 @@ public static partial class ScratcherTemplates
         KitUi.AddShape(board, ShapeKind.RoundedRect, Color.White, 18, KitUi.Vertical(Color.FromHex("#FFF8E6"), Color.FromHex("#FFE9B8")));
         KitUi.Label(KitLayout.Child(board, "Hint", KitLayout.Top, 0, 28, 540, 44), "Text", "scratcher_match_hint", KitType.Subtitle, KitPalette.Ink);
         KitUi.Label(KitLayout.Child(board, "SubHint", KitLayout.Top, 0, 80, 540, 34), "Text", "scratcher_match_sub", KitType.Caption, KitPalette.Muted);
-        var line = KitLayout.Child(board, "Line", KitLayout.Top, 0, 140, 520, 12).AddComponent<RawImage>();
+        var line = KitLayout.Child(board, "Line", KitLayout.Top, 0, 150, 520, 12).AddComponent<RawImage>();
         face.lineImage = line;
         face.lineSP = [LineNinePath, LineSevenPath];
         var items = KitLayout.Child(board, "Items", KitLayout.Top, 0, CardLayout.GridTop,
@@ -75,9 +75,9 @@ public static partial class ScratcherTemplates
 
     private static void BuildTitle(Node face)
     {
-        var band = KitLayout.Child(face, "Title", KitLayout.Top, 0, 22, CardLayout.Width - 60, 112);
-        KitUi.Label(KitLayout.Fill(band, "Main", 0, 0, 0, 40), "Text", "scratcher_title", KitType.Headline with { Size = 60 }, KitPalette.GoldLight, shadow: true);
-        KitUi.Label(KitLayout.Fill(band, "Sub", 0, 74, 0, 0), "Text", "scratcher_subtitle", KitType.CaptionBold, KitPalette.OnDarkMuted);
+        var band = KitLayout.Child(face, "Title", KitLayout.Top, 0, 16, CardLayout.Width - 60, 108);
+        KitUi.Label(KitLayout.Fill(band, "Main", 0, 0, 0, 36), "Text", "scratcher_title", KitType.Headline with { Size = 60 }, KitPalette.GoldLight, shadow: true);
+        KitUi.Label(KitLayout.Fill(band, "Sub", 0, 74, 0, 2), "Text", "scratcher_subtitle", KitType.CaptionBold, KitPalette.OnDarkMuted);
     }
 
     private static ScratcherItemSystem BuildCell(Node items, int index)
@@ -106,18 +106,18 @@ public static partial class ScratcherTemplates
 
     private static Node BuildHeadline(Node card, ScratcherPerpheralUISystem face)
     {
-        var node = KitLayout.Child(card, "Headline", KitLayout.TopRight, -30, CardLayout.CoverTop + 16, 330, 128);
+        var node = KitLayout.Child(card, "Headline", KitLayout.TopRight, -30, CardLayout.CoverTop + 14, 340, 128);
         KitUi.AddShape(node, ShapeKind.RoundedRect, Color.White, 30,
             KitUi.Vertical(new Color(0.1f, 0.03f, 0.3f, 0.82f), new Color(0.2f, 0.06f, 0.45f, 0.82f))).WithShadow(6, 14);
         KitUi.Label(KitLayout.Child(node, "Caption", KitLayout.Top, 0, 6, 300, 34), "Text", "scratcher_win_up_to", KitType.CaptionBold, KitPalette.OnDarkMuted);
-        face.fakeAward = KitUi.Label(KitLayout.Fill(node, "AmountArea", 96, 36, 14, 8), "Amount", "0", KitType.Headline with { Size = 58 }, KitPalette.GoldLight, TextAlign.Left, shadow: true);
-        face.awardIcon = KitLayout.Child(node, "AwardIcon", KitLayout.Left, 16, 16, 80, 80).AddComponent<RawImage>();
+        face.fakeAward = KitUi.Label(KitLayout.Fill(node, "AmountArea", 118, 36, 14, 8), "Amount", "0", KitType.Headline with { Size = 58 }, KitPalette.GoldLight, TextAlign.Left, shadow: true);
+        face.awardIcon = KitLayout.Child(node, "AwardIcon", KitLayout.Left, 14, 16, 96, 96).AddComponent<RawImage>();
         return node;
     }
 
     private static Node BuildTarget(Node card, ScratcherPerpheralUISystem face)
     {
-        var node = KitLayout.Child(card, "Target", KitLayout.TopLeft, 30, CardLayout.CoverTop + 16, 230, 128);
+        var node = KitLayout.Child(card, "Target", KitLayout.TopLeft, 30, CardLayout.CoverTop + 14, 222, 128);
         KitUi.AddShape(node, ShapeKind.RoundedRect, Color.White, 30,
             KitUi.Vertical(new Color(1, 1, 1, 0.92f), new Color(1, 0.95f, 0.85f, 0.92f))).WithShadow(6, 14);
         KitUi.Label(KitLayout.Child(node, "Caption", KitLayout.Left, 14, 0, 100, 90), "Text", "scratcher_match_three", KitType.Subtitle with { Size = 30 }, KitPalette.Ink);

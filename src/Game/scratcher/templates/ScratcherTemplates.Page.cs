@@ -28,10 +28,11 @@ public static partial class ScratcherTemplates
         KitUi.Label(KitLayout.Fill(cards, "CaptionArea", 64, 0, 90, 0), "Caption", "scratcher_cards_left", KitType.CaptionBold, KitPalette.OnDarkMuted, TextAlign.Left);
         var remain = KitUi.Label(KitLayout.Fill(cards, "ValueArea", 150, 0, 18, 0), "Value", "60", KitType.Counter, KitPalette.GoldLight, TextAlign.Right, shadow: true);
 
-        var refill = KitUi.Countdown(header, "Refill", "30:00", 220, 60);
+        var refill = KitUi.Countdown(header, "Refill", "", 220, 60);
         refill.Node.Place(KitLayout.Right, 0, 0, 220, 60);
+        refill.Node.SetActive(false);
 
-        var cardRoot = KitLayout.Child(root, "Card", KitLayout.Center, 0, 26, CardLayout.Width, CardLayout.Height);
+        var cardRoot = KitLayout.Child(root, "Card", KitLayout.Center, 0, -4, CardLayout.Width, CardLayout.Height);
         var face = BuildCard(cardRoot, out var scratcher);
         face.remainPage = remain;
 
@@ -62,7 +63,7 @@ public static partial class ScratcherTemplates
 
     private static Node BuildTeaser(Node root)
     {
-        var teaser = KitLayout.Child(root, "LittleGameIntro", KitLayout.Bottom, 0, -(KitSpace.TabBarHeight + 14), 600, 92);
+        var teaser = KitLayout.Child(root, "LittleGameIntro", KitLayout.Bottom, 0, -(KitSpace.TabBarHeight + 10), 600, 88);
         var intro = teaser.AddComponent<LittleGameIntro>();
         var hit = KitUi.AddShape(teaser, ShapeKind.RoundedRect, Color.Clear, 46, raycast: true);
         intro.button = teaser.AddComponent<Button>();
