@@ -94,12 +94,27 @@ internal sealed partial class CommandRenderer
         {
             for (int i = 0; i < 3; i++)
             {
-                if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0)
+                float w = xs[i + 1] - xs[i], h = ys[j + 1] - ys[j];
+                if (w <= 0 || h <= 0)
                     continue;
-                painter.Quad(id, new RectF(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]), new Vector4(us[i], vs[j], us[i + 1], vs[j + 1]), tint);
+                // A stretched slice stops half a texel short of its neighbours, or filtering
+                // blends the border's colour into the stretched part.
+                float u0 = us[i], u1 = us[i + 1], v0 = vs[j], v1 = vs[j + 1];
+                if (Stretched(w, u1 - u0, map.X))
+                    (u0, u1) = (i > 0 ? u0 + map.X * 0.5f : u0, i < 2 ? u1 - map.X * 0.5f : u1);
+                if (Stretched(h, v1 - v0, map.Y))
+                    (v0, v1) = (j > 0 ? v0 + map.Y * 0.5f : v0, j < 2 ? v1 - map.Y * 0.5f : v1);
+                painter.Quad(id, new RectF(xs[i], ys[j], w, h), new Vector4(u0, v0, u1, v1), tint);
             }
         }
         painter.PremultipliedSource = false;
+    }
+
+    // Drawn at other than one pixel per texel (and wide enough to spare the half texels).
+    private static bool Stretched(float pixels, float uvSpan, float uvPerTexel)
+    {
+        float texels = uvSpan / uvPerTexel;
+        return texels > 1 && MathF.Abs(pixels - texels) > 0.5f;
     }
 
     private static RlColor Premultiply(RlColor c)
