@@ -132,6 +132,41 @@ public sealed class BootEndToEndTests : IDisposable
         Assert.True(KivoGame.IsMainScreenReady);
     }
 
+    [Fact]
+    public void WithTheServerDownTheLoadingRunFailsIntoRetryAndRetryWorksOnceItIsBack()
+    {
+        server.Stop();
+        var failures = 0;
+        void Count(Kivo.Engine.LogLevel level, string line)
+        {
+            if (line.StartsWith("Loading error : ", StringComparison.Ordinal))
+                Interlocked.Increment(ref failures);
+        }
+        Kivo.Engine.Log.Written += Count;
+        try
+        {
+            using var run = new GameRun(dataDir, server.LastClientSettings!);
+            run.StepUntil(() => Loading(run)?.retry?.ActiveSelf == true, "the retry state");
+            Assert.False(Loading(run)!.loading!.ActiveSelf);
+            Assert.Equal(1, failures);
+
+            // Pressed while the server is still down, the run fails again and stays retryable.
+            run.Host.AdvanceSeconds(1);
+            run.Host.Click(Loading(run)!.buttonRetry!.Node);
+            run.StepUntil(() => failures == 2 && Loading(run)!.retry!.ActiveSelf, "the retry state again");
+
+            server.Start();
+            run.Host.AdvanceSeconds(2.5);
+            run.Host.Click(Loading(run)!.buttonRetry!.Node);
+            run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
+            Assert.Equal(2, failures);
+        }
+        finally
+        {
+            Kivo.Engine.Log.Written -= Count;
+        }
+    }
+
     public void Dispose()
     {
         server.Dispose();
@@ -144,6 +179,8 @@ public sealed class BootEndToEndTests : IDisposable
         {
         }
     }
+
+    private static LoadingUI? Loading(GameRun run) => run.Host.TryFind("LoadingUI_canvas/LoadingUI")?.GetComponent<LoadingUI>();
 
     private static LoginUI LoginView(GameRun run) => run.Host.Find(LoginScreen).GetComponent<LoginUI>()!;
 

@@ -18,6 +18,7 @@ public static class GameResources
         KitResources.Register(registry);
         MessagePopupTemplates.Register(registry);
         Orin.AdSystem.AdBreakTemplate.Register(registry);
+        Glimmer.MainUI.MainScreenTemplates.Register(registry);
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
         ScratcherTemplates.Register(registry);
