@@ -12,6 +12,7 @@ using Kivo.Game.Tests.Server;
 using Kivo.Game.Tests.Ui;
 using Orin.ServerSystem;
 using Orin.Singleton;
+using Glimmer.MainUI;
 using Orin.UiSystem;
 using KitUi = Glimmer.Kit.Kit;
 
@@ -70,6 +71,18 @@ public sealed class RewardPopupScreenshotTests : IDisposable
         Assert.Equal(1280, shot.Height);
     }
 
+    [DisplayFact]
+    public void TheRewardsPageIsSavedAsAScreenshot()
+    {
+        Open(realMain: true);
+        Orin.EventSystem.MainUiEventSystem.SwitchPage?.Invoke(E_MainUIToggle.Rewards);
+
+        Run(1.0);
+        var shot = Save("rewards-page.png");
+
+        Assert.Equal(1280, shot.Height);
+    }
+
     public void Dispose()
     {
         runtime?.Dispose();
@@ -85,7 +98,7 @@ public sealed class RewardPopupScreenshotTests : IDisposable
         }
     }
 
-    private void Open()
+    private void Open(bool realMain = false)
     {
         SingletonRegistry.ResetAll();
         Directory.CreateDirectory(dataDir);
@@ -102,7 +115,8 @@ public sealed class RewardPopupScreenshotTests : IDisposable
         });
         runtime.MainThread.Install();
         GameResources.Register(runtime.Resources);
-        runtime.Resources.RegisterTemplate("Ui/MainUI", MainView);
+        if (!realMain)
+            runtime.Resources.RegisterTemplate("Ui/MainUI", MainView);
         DataAssetSystem.Instance!.GetScriptableOject<LanguageSystem.I18n>(LanguageSystem.I18n.PATH, false, false)!.Init();
         ServerSystem.Instance.UseSettings(new ServerSettings(server.BaseUrl, "", "Kivo0123456789abcdefghijklmnopqr", "com.kivo.test"));
         UserComponent.Instance.id = 42;
