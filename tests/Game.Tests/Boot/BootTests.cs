@@ -163,6 +163,23 @@ public sealed class BootTests : ServerTestBase
         Assert.NotNull(UiSystem.Instance.GetUI(E_UIType.MainUI));
     }
 
+    [Fact]
+    public void ReturningToTheMainSceneFindsTheRunningGameAndDoesNotBootAgain()
+    {
+        sdk.Country = "HK";
+        BootUntilTheRegionCheck();
+        var gameMode = GameMode.Instance;
+        var loading = UiSystem.Instance.GetUI(E_UIType.LoadingUI);
+
+        Runtime.Scenes.Load(KivoGame.MainScene);
+        Host.Step(5);
+
+        var loader = Host.Find("Loader").GetComponent<Loader>()!;
+        Assert.Same(gameMode, loader.gameMode);
+        Assert.Same(loading, UiSystem.Instance.GetUI(E_UIType.LoadingUI));
+        Assert.Single(UiPopupSystem.Instance.GetPopups(E_PopupType.InValidPlayerPop));
+    }
+
     private void BootUntilTheRegionCheck()
     {
         using var _ = new LogCapture();
