@@ -72,10 +72,12 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
         OpenMainScreen();
         loading.Close();
         CreateRateService();
+        // Ready once the main screen's views have started and drawn their first frame.
+        await Frame.NextFrame(DestroyCancellationToken);
         BootFinished = true;
     }
 
-    /// <summary>The main screen is open: the boot sequence has run to its end.</summary>
+    /// <summary>The boot sequence has run to its end and the main screen has drawn a frame.</summary>
     public bool BootFinished { get; private set; }
 
     /// <summary>Re-entry after a log-out and a new login; the first login of a boot does nothing here.</summary>

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Glimmer.Components;
+using Glimmer.MainUI;
 using Glimmer.Systems;
 using Kivo.Engine.Async;
 using Kivo.Engine.Ui;
@@ -62,6 +64,8 @@ public sealed class BootEndToEndTests : IDisposable
             Assert.Equal(before + 250, User.coin.Value);
             coins = User.coin.Value;
             cash = User.money.Value;
+            run.Host.Step(2);
+            AssertTopBarShows(run, coins, cash);
         }
 
         using (var again = new GameRun(dataDir, server))
@@ -71,6 +75,8 @@ public sealed class BootEndToEndTests : IDisposable
             Assert.Equal(AccountType.Guest, User.accountType);
             Assert.Equal(coins, User.coin.Value);
             Assert.Equal(cash, User.money.Value);
+            again.Host.Step();
+            AssertTopBarShows(again, coins, cash);
         }
     }
 
@@ -178,6 +184,14 @@ public sealed class BootEndToEndTests : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    // The balances the server answered, as the main screen's top bar shows them.
+    private static void AssertTopBarShows(GameRun run, long coins, float cash)
+    {
+        var bar = run.Host.Find("MainUI_canvas/MainUI").GetComponentInChildren<TopNavigationSystem>()!;
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), bar.textCoin!.Value);
+        Assert.Equal(cash.ToString("F2", CultureInfo.CurrentCulture), bar.textCash!.Value);
     }
 
     private static LoadingUI? Loading(GameRun run) => run.Host.TryFind("LoadingUI_canvas/LoadingUI")?.GetComponent<LoadingUI>();
