@@ -91,6 +91,8 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
         InitTaskConfiguration();
         RemoteSystem.Instance?.GetValues();
         OpenMainScreen();
+        // The log-out opened the login screen; nothing else waits to close it after this login.
+        UiSystem.Instance.CloseUI(E_UIType.LoginUI);
     }
 
     protected override void OnSingletonDestory() => DateSystem.MarkFirstLogin();

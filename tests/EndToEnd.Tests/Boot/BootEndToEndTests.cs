@@ -138,6 +138,26 @@ public sealed class BootEndToEndTests : IDisposable
         Assert.True(KivoGame.IsMainScreenReady);
     }
 
+    [Theory]
+    [InlineData("HK", null, true)]
+    [InlineData("hk", null, false)]
+    [InlineData("US", "1", true)]
+    public void TheDesktopSimulatorsCountryAndRemoteBlockFlagDecideTheRefusal(string country, string? block, bool refused)
+    {
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), $$"""{"SDK_COUNTRY_CODE":"{{country}}"}""");
+        if (block is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(dataDir, "sdk"));
+            File.WriteAllText(Path.Combine(dataDir, "sdk", "remote-config.json"), $$"""{"is_block_user":{{block}}}""");
+        }
+
+        using var run = new GameRun(dataDir, server);
+        run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null
+            || Orin.UiSystem.UiPopupSystem.Instance.GetPopups(Orin.UiSystem.E_PopupType.InValidPlayerPop).Count > 0, "the login screen or the refusal");
+
+        Assert.Equal(refused, run.Host.TryFind(LoginScreen) is null);
+    }
+
     [Fact]
     public void WithTheServerDownTheLoadingRunFailsIntoRetryAndRetryWorksOnceItIsBack()
     {

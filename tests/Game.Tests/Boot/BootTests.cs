@@ -154,6 +154,7 @@ public sealed class BootTests : ServerTestBase
 
         var reload = Glimmer.Utils.ReLoadDataAssetSystem.Instance!;
         reload.isReload = true;
+        UiSystem.Instance.OpenUI(E_UIType.LoginUI, false);
         gameMode.ResetData();
 
         Assert.False(reload.isReload);
@@ -161,6 +162,7 @@ public sealed class BootTests : ServerTestBase
         Assert.Equal(1, reread.countData.currentPage.Value);
         Assert.Equal((9, 10), (reread.countData.EverydayCount, reread.countData.totalPage.Value));
         Assert.NotNull(UiSystem.Instance.GetUI(E_UIType.MainUI));
+        Assert.Null(UiSystem.Instance.GetUI(E_UIType.LoginUI));
     }
 
     [Fact]

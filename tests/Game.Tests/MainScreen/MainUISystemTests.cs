@@ -43,6 +43,24 @@ public sealed class MainUISystemTests : MainScreenTestBase
     }
 
     [Fact]
+    public void The_chosen_tab_glows_and_its_title_grows_while_the_others_fade()
+    {
+        OpenMain();
+        MainUiEventSystem.SwitchPage?.Invoke(E_MainUIToggle.Lotto);
+        Host.AdvanceSeconds(0.25);
+        var looks = Main.toggles.Select(t => t.toggle!.Node.GetComponent<MainUISingleToggleSystem>()!).ToList();
+        var lotto = looks[3];
+        Assert.Equal(1, lotto.bg!.Alpha, 3);
+        Assert.Equal((20f, true), (lotto.title!.FontSize, lotto.title.Bold));
+        Assert.Equal(lotto.selectedColor, lotto.title.Color);
+        foreach (var other in looks.Where(l => l != lotto))
+        {
+            Assert.Equal(0, other.bg!.Alpha, 3);
+            Assert.Equal((18f, false), (other.title!.FontSize, other.title.Bold));
+        }
+    }
+
+    [Fact]
     public void A_switch_to_the_tab_already_on_leaves_and_enters_no_page()
     {
         OpenMain();
