@@ -26,6 +26,7 @@ public sealed unsafe partial class RaylibBackend
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (!AudioAvailable || samples.IsEmpty)
             return new EngineSound(samples.Length, sampleRate);
+        EnsureGameThread("creating a sound");
         return new RaylibSound(this, samples, sampleRate);
     }
 
@@ -120,7 +121,9 @@ public sealed unsafe partial class RaylibBackend
         Rl.UnloadMusicStream(v.Music);
     }
 
-    internal void Release(RaylibSound sound)
+    internal void Release(RaylibSound sound) => ReleaseOnGameThread(() => ReleaseNow(sound));
+
+    private void ReleaseNow(RaylibSound sound)
     {
         if (disposed)
             return;

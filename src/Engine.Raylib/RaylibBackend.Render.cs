@@ -20,6 +20,8 @@ public sealed unsafe partial class RaylibBackend
     {
         ArgumentNullException.ThrowIfNull(list);
         ObjectDisposedException.ThrowIf(disposed, this);
+        EnsureGameThread("drawing a frame");
+        RunDeferredReleases();
         UpdateAudio();
         int windowW = Rl.GetRenderWidth(), windowH = Rl.GetRenderHeight();
         var box = letterbox;

@@ -11,6 +11,7 @@ public sealed unsafe partial class RaylibBackend
 
     private RaylibTexture CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels, string? debugName, bool allowAtlas)
     {
+        EnsureGameThread("creating a texture");
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         if (!pixels.IsEmpty && pixels.Length != width * height)
@@ -41,6 +42,7 @@ public sealed unsafe partial class RaylibBackend
     public void UpdateTexture(Texture texture, int x, int y, int width, int height, ReadOnlySpan<Color32> pixels)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        EnsureGameThread("updating a texture");
         if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > texture.Width || y + height > texture.Height)
             throw new ArgumentOutOfRangeException(nameof(x), $"region {x},{y} {width}x{height} lies outside {texture}");
         if (pixels.Length < width * height)
@@ -71,6 +73,7 @@ public sealed unsafe partial class RaylibBackend
             ObjectDisposedException.ThrowIf(texture.IsDisposed, texture);
             return (Color32[])copy.Clone();
         }
+        EnsureGameThread("reading a texture back");
         painter.Batch.Flush();
         uint id = TextureIdOf(texture, out bool premultiplied, out _);
         var result = new Color32[texture.Width * texture.Height];
@@ -92,6 +95,7 @@ public sealed unsafe partial class RaylibBackend
 
     public RenderTarget CreateRenderTarget(int width, int height)
     {
+        EnsureGameThread("creating a render target");
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         var handle = Rl.LoadRenderTexture(width, height);
@@ -145,19 +149,24 @@ public sealed unsafe partial class RaylibBackend
     internal void Release(RaylibTexture texture)
     {
         // Atlas regions are not reused (see PictureShelves).
-        if (disposed || texture.Pixels is not null)
+        if (texture.Pixels is not null)
             return;
-        painter.Batch.Flush();
-        Rl.UnloadTexture(texture.Handle);
+        ReleaseOnGameThread(() =>
+        {
+            if (disposed)
+                return;
+            painter.Batch.Flush();
+            Rl.UnloadTexture(texture.Handle);
+        });
     }
 
-    internal void Release(RaylibRenderTarget target)
+    internal void Release(RaylibRenderTarget target) => ReleaseOnGameThread(() =>
     {
         if (disposed)
             return;
         painter.Batch.Flush();
         Rl.UnloadRenderTexture(target.Handle);
-    }
+    });
 
     private static void Unpremultiply(Color32[] pixels)
     {

@@ -84,10 +84,9 @@ public sealed partial class RaylibBackend : IRenderBackend
     /// <summary>GPU draw calls of the last frame (diagnostics and benchmarks).</summary>
     public int LastDrawCalls { get; private set; }
 
-    internal FontCache Fonts => fonts ??= new FontCache(
-        FontFile(fontPath, "sans-serif:style=Regular"),
-        FontFile(boldFontPath, "sans-serif:style=Bold"),
-        painter.Atlas);
+    internal FontCache Fonts => fonts ??= options.BuiltInFontOnly
+        ? new FontCache(null, null, painter.Atlas)
+        : new FontCache(FontFile(fontPath, "sans-serif:style=Regular"), FontFile(boldFontPath, "sans-serif:style=Bold"), painter.Atlas);
 
     /// <summary>
     /// Uses these TrueType files for text from now on (null = fontconfig's choice). Missing

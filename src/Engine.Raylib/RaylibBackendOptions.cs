@@ -24,6 +24,9 @@ public sealed class RaylibBackendOptions
 
     public string? BoldFontPath { get; init; }
 
+    /// <summary>Skip TrueType fonts and use Raylib's built-in bitmap font (what a machine without fonts gets).</summary>
+    public bool BuiltInFontOnly { get; init; }
+
     /// <summary>Hidden windows still render (tests, benchmarks).</summary>
     public bool Hidden { get; init; }
 }

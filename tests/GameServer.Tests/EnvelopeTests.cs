@@ -48,6 +48,8 @@ public sealed class EnvelopeTests : IAsyncLifetime
     [InlineData("feed a fraction", 400)]
     [InlineData("money feed NaN", 400)]
     [InlineData("money feed huge", 400)]
+    [InlineData("feed a lone surrogate", 400)]
+    [InlineData("login name a lone surrogate", 400)]
     public async Task Each_case_gets_its_status(string name, int expected)
     {
         var client = server.Client;
@@ -97,6 +99,11 @@ public sealed class EnvelopeTests : IAsyncLifetime
             "feed a fraction" => await client.CoinAsync(me, "1.5"),
             "money feed NaN" => await client.MoneyAsync(me, "NaN"),
             "money feed huge" => await client.MoneyAsync(me, "1e400"),
+            // JSON may escape half a surrogate pair; such a member is not text at all.
+            "feed a lone surrogate" => await client.PostAsync("/kivo/coin",
+                $"{{\"package\":\"{KivoClient.Package}\",\"playerId\":\"{me.IdText}\",\"feed\":\"\\ud800\"}}", me.Token),
+            "login name a lone surrogate" => await client.PostAsync("/kivo/account/login",
+                $"{{\"package\":\"{KivoClient.Package}\",\"accountId\":\"d-3\",\"deviceId\":\"d-3\",\"name\":\"\\ud800\",\"accountType\":\"0\",\"avatar\":\"\"}}"),
             _ => throw new ArgumentOutOfRangeException(nameof(name)),
         };
 

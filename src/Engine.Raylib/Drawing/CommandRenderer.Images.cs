@@ -18,6 +18,7 @@ internal sealed partial class CommandRenderer
         var r = new RectF(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
         var tint = RaylibBackend.ToRl(c.Color);
         Paint paint;
+        Vector4 uv = default;
         bool premultiplied = false;
         if (c.Texture is null)
         {
@@ -28,7 +29,7 @@ internal sealed partial class CommandRenderer
             if (c.Texture.IsDisposed)
                 return;
             uint id = backend.TextureIdOf(c.Texture, out premultiplied, out var map);
-            var uv = SourceUv(in c, map);
+            uv = SourceUv(in c, map);
             if (c.Border != Vector4.Zero && !c.CircleMask && !radial)
             {
                 DrawSliced(in c, id, map, r, premultiplied ? Premultiply(tint) : tint, premultiplied);
@@ -46,10 +47,15 @@ internal sealed partial class CommandRenderer
                 : ShapePath.Pie(painter.PathBuffer, r, c.FillAmount, c.FillOrigin, c.FillClockwise);
             painter.Fill(n, r.Center, in paint, tint);
         }
-        else
+        else if (c.CircleMask || c.Rotation != 0)
         {
+            // The distance field gives the mask (or the rotated edges) their antialiasing.
             float radius = c.CircleMask ? MathF.Min(r.W, r.H) * 0.5f : 0;
             painter.RoundedRect(r, radius, 0, 1, in paint, tint, pad: false);
+        }
+        else
+        {
+            painter.Quad(paint.TextureId, r, c.Texture is null ? new Vector4(painter.Atlas.WhiteUv, painter.Atlas.WhiteUv.X, painter.Atlas.WhiteUv.Y) : uv, tint);
         }
         painter.PremultipliedSource = false;
     }
@@ -88,12 +94,27 @@ internal sealed partial class CommandRenderer
         {
             for (int i = 0; i < 3; i++)
             {
-                if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0)
+                float w = xs[i + 1] - xs[i], h = ys[j + 1] - ys[j];
+                if (w <= 0 || h <= 0)
                     continue;
-                painter.Quad(id, new RectF(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]), new Vector4(us[i], vs[j], us[i + 1], vs[j + 1]), tint);
+                // A stretched slice stops half a texel short of its neighbours, or filtering
+                // blends the border's colour into the stretched part.
+                float u0 = us[i], u1 = us[i + 1], v0 = vs[j], v1 = vs[j + 1];
+                if (Stretched(w, u1 - u0, map.X))
+                    (u0, u1) = (i > 0 ? u0 + map.X * 0.5f : u0, i < 2 ? u1 - map.X * 0.5f : u1);
+                if (Stretched(h, v1 - v0, map.Y))
+                    (v0, v1) = (j > 0 ? v0 + map.Y * 0.5f : v0, j < 2 ? v1 - map.Y * 0.5f : v1);
+                painter.Quad(id, new RectF(xs[i], ys[j], w, h), new Vector4(u0, v0, u1, v1), tint);
             }
         }
         painter.PremultipliedSource = false;
+    }
+
+    // Drawn at other than one pixel per texel (and wide enough to spare the half texels).
+    private static bool Stretched(float pixels, float uvSpan, float uvPerTexel)
+    {
+        float texels = uvSpan / uvPerTexel;
+        return texels > 1 && MathF.Abs(pixels - texels) > 0.5f;
     }
 
     private static RlColor Premultiply(RlColor c)

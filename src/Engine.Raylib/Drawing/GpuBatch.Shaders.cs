@@ -12,28 +12,31 @@ internal sealed partial class GpuBatch
         uniform mat4 mvp;
         out vec2 uv;
         out vec4 tint;
-        out vec4 shape;
-        out vec4 params;
+        out vec2 point;
+        flat out vec2 halfSize;
+        flat out vec4 params;
         void main() {
-            uv = vertexTexCoord; tint = vertexColor; shape = vertexShape; params = vertexParams;
+            uv = vertexTexCoord; tint = vertexColor; point = vertexShape.xy; halfSize = vertexShape.zw; params = vertexParams;
             gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
         }
         """;
 
-    // params: x corner radius, y stroke width, z edge softness (pixels), w 0 = no field,
+    // Only the position in the shape and the colour vary across a primitive; the rest is flat
+    // (cheaper per pixel under a software rasteriser). params: x corner radius, y stroke width, z edge softness (pixels), w 0 = no field,
     // 1 = field on straight colour, 2 = field on premultiplied colour.
     private const string FragmentShader = """
         #version 330
         in vec2 uv;
         in vec4 tint;
-        in vec4 shape;
-        in vec4 params;
+        in vec2 point;
+        flat in vec2 halfSize;
+        flat in vec4 params;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main() {
             vec4 c = texture(texture0, uv) * tint;
             if (params.w > 0.5) {
-                vec2 q = abs(shape.xy) - shape.zw + params.x;
+                vec2 q = abs(point) - halfSize + params.x;
                 float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - params.x;
                 if (params.y > 0.0) d = abs(d + params.y * 0.5) - params.y * 0.5;
                 float f = max(params.z, 1.0) * 0.5;

@@ -12,7 +12,7 @@ internal static class FontLocator
             var start = new ProcessStartInfo("fc-match")
             {
                 RedirectStandardOutput = true,
-                RedirectStandardError = true,
+                RedirectStandardError = false,
                 UseShellExecute = false,
             };
             start.ArgumentList.Add("--format=%{file}");
@@ -20,12 +20,25 @@ internal static class FontLocator
             using var process = Process.Start(start);
             if (process is null)
                 return null;
-            string path = process.StandardOutput.ReadToEnd().Trim();
+            var output = new System.Text.StringBuilder();
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is not null)
+                    lock (output)
+                        output.Append(e.Data);
+            };
+            process.BeginOutputReadLine();
+            // A hung fontconfig (a cache being rebuilt on a slow disk) must not hang the game.
             if (!process.WaitForExit(5000))
             {
                 process.Kill();
                 return null;
             }
+            // Returns once the redirected output has been read to its end.
+            process.WaitForExit();
+            string path;
+            lock (output)
+                path = output.ToString().Trim();
             return process.ExitCode == 0 && IsTrueType(path) ? path : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)

@@ -85,7 +85,7 @@ public static partial class EngineShowcase
         image.RaycastTarget = false;
 
         Label(card, "Name", "Lucky Player", 34, P.Ink, new Vector2(0, 0), new Vector2(330, 64), new Vector2(300, 44), bold: true, align: TextAlign.Left);
-        var rich = Label(card, "Rich", "Scratch <color=#F29A00><b>3 stars</b></color> to win <size=38><b>€5</b></size>", 26, P.Muted, new Vector2(0, 0), new Vector2(360, 108), new Vector2(360, 44), align: TextAlign.Left);
+        var rich = Label(card, "Rich", "Scratch <color=#F29A00><b>3 stars</b></color> to win <size=38><color=#2B1B5A><b>€5</b></color></size>", 26, P.Muted, new Vector2(0, 0), new Vector2(360, 108), new Vector2(360, 44), align: TextAlign.Left);
         rich.RichText = true;
 
         var ticket = Place(card, "Ticket", new Vector2(0.5f, 0), new Vector2(-118, 236), new Vector2(256, 160));

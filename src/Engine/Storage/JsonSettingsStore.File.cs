@@ -59,7 +59,8 @@ public sealed partial class JsonSettingsStore
     // (Arms are cast to object: JToken converts implicitly from int/float/string and would win the type.)
     private static object FromToken(JToken token) => token.Type switch
     {
-        JTokenType.Integer when token.Value<long>() is >= int.MinValue and <= int.MaxValue => (object)token.Value<int>(),
+        // An integer too big for a long arrives as a BigInteger: kept raw like any other unknown value.
+        JTokenType.Integer when token is JValue { Value: long l } && l is >= int.MinValue and <= int.MaxValue => (object)(int)l,
         JTokenType.Float => (object)token.Value<float>(),
         JTokenType.String => (object)token.Value<string>()!,
         _ => token,

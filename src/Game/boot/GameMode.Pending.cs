@@ -1,4 +1,5 @@
 using Kivo.Engine;
+using Kivo.Engine.Async;
 using Orin.ResourceSytem;
 using Orin.UiSystem;
 
@@ -21,8 +22,19 @@ public sealed partial class GameMode
             ResourceSystem.Instance.LoadViewNode(AudioTemplatePath, true, Node);
     }
 
-    private static void DownloadCardArt()
+    // Not waited for: the cards fall back to the built-in covers until it is done.
+    private static void DownloadCardArt() => DownloadCardArtAsync().Forget();
+
+    private static async Task DownloadCardArtAsync()
     {
+        try
+        {
+            await Glimmer.Scratcher.ScratcherLoadBgSystem.Instance.DownloadNorUpdateAllRemoteScratcherBgs();
+        }
+        catch (Exception e)
+        {
+            Log.Warn("GameMode: the card art download failed: " + e.Message);
+        }
     }
 
     private static void InitTaskConfiguration()

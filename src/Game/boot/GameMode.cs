@@ -72,10 +72,12 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
         OpenMainScreen();
         loading.Close();
         CreateRateService();
+        // Ready once the main screen's views have started and drawn their first frame.
+        await Frame.NextFrame(DestroyCancellationToken);
         BootFinished = true;
     }
 
-    /// <summary>The main screen is open: the boot sequence has run to its end.</summary>
+    /// <summary>The boot sequence has run to its end and the main screen has drawn a frame.</summary>
     public bool BootFinished { get; private set; }
 
     /// <summary>Re-entry after a log-out and a new login; the first login of a boot does nothing here.</summary>
@@ -89,6 +91,8 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
         InitTaskConfiguration();
         RemoteSystem.Instance?.GetValues();
         OpenMainScreen();
+        // The log-out opened the login screen; nothing else waits to close it after this login.
+        UiSystem.Instance.CloseUI(E_UIType.LoginUI);
     }
 
     protected override void OnSingletonDestory() => DateSystem.MarkFirstLogin();

@@ -24,7 +24,7 @@ public sealed class KivoParams(JsonElement root, string text)
             return null;
         var text = value.ValueKind switch
         {
-            JsonValueKind.String => value.GetString()!,
+            JsonValueKind.String => TextOf(value, name),
             JsonValueKind.Number => value.GetRawText(),
             _ => throw KivoException.BadRequest($"{name} must be text"),
         };
@@ -42,7 +42,7 @@ public sealed class KivoParams(JsonElement root, string text)
         var ok = value.ValueKind switch
         {
             JsonValueKind.Number => value.TryGetInt64(out number),
-            JsonValueKind.String => long.TryParse(value.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number),
+            JsonValueKind.String => long.TryParse(TextOf(value, name), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number),
             _ => (number = 0) != 0,
         };
         if (!ok)
@@ -77,10 +77,23 @@ public sealed class KivoParams(JsonElement root, string text)
         var ok = value.ValueKind switch
         {
             JsonValueKind.Number => value.TryGetDecimal(out number),
-            JsonValueKind.String => decimal.TryParse(value.GetString(), NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+            JsonValueKind.String => decimal.TryParse(TextOf(value, name), NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
                 CultureInfo.InvariantCulture, out number),
             _ => (number = 0) != 0,
         };
         return ok ? number : throw KivoException.BadRequest($"{name} must be a number");
+    }
+
+    // JSON may escape half of a surrogate pair ("\ud800"); such a string is no text.
+    private static string TextOf(JsonElement value, string name)
+    {
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw KivoException.BadRequest($"{name} is not valid text");
+        }
     }
 }

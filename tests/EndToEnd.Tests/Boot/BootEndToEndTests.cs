@@ -1,4 +1,6 @@
+using System.Globalization;
 using Glimmer.Components;
+using Glimmer.MainUI;
 using Glimmer.Systems;
 using Kivo.Engine.Async;
 using Kivo.Engine.Ui;
@@ -62,6 +64,8 @@ public sealed class BootEndToEndTests : IDisposable
             Assert.Equal(before + 250, User.coin.Value);
             coins = User.coin.Value;
             cash = User.money.Value;
+            run.Host.Step(2);
+            AssertTopBarShows(run, coins, cash);
         }
 
         using (var again = new GameRun(dataDir, server))
@@ -71,6 +75,8 @@ public sealed class BootEndToEndTests : IDisposable
             Assert.Equal(AccountType.Guest, User.accountType);
             Assert.Equal(coins, User.coin.Value);
             Assert.Equal(cash, User.money.Value);
+            again.Host.Step();
+            AssertTopBarShows(again, coins, cash);
         }
     }
 
@@ -132,6 +138,61 @@ public sealed class BootEndToEndTests : IDisposable
         Assert.True(KivoGame.IsMainScreenReady);
     }
 
+    [Theory]
+    [InlineData("HK", null, true)]
+    [InlineData("hk", null, false)]
+    [InlineData("US", "1", true)]
+    public void TheDesktopSimulatorsCountryAndRemoteBlockFlagDecideTheRefusal(string country, string? block, bool refused)
+    {
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), $$"""{"SDK_COUNTRY_CODE":"{{country}}"}""");
+        if (block is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(dataDir, "sdk"));
+            File.WriteAllText(Path.Combine(dataDir, "sdk", "remote-config.json"), $$"""{"is_block_user":{{block}}}""");
+        }
+
+        using var run = new GameRun(dataDir, server);
+        run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null
+            || Orin.UiSystem.UiPopupSystem.Instance.GetPopups(Orin.UiSystem.E_PopupType.InValidPlayerPop).Count > 0, "the login screen or the refusal");
+
+        Assert.Equal(refused, run.Host.TryFind(LoginScreen) is null);
+    }
+
+    [Fact]
+    public void WithTheServerDownTheLoadingRunFailsIntoRetryAndRetryWorksOnceItIsBack()
+    {
+        server.Stop();
+        var failures = 0;
+        void Count(Kivo.Engine.LogLevel level, string line)
+        {
+            if (line.StartsWith("Loading error : ", StringComparison.Ordinal))
+                Interlocked.Increment(ref failures);
+        }
+        Kivo.Engine.Log.Written += Count;
+        try
+        {
+            using var run = new GameRun(dataDir, server.LastClientSettings!);
+            run.StepUntil(() => Loading(run)?.retry?.ActiveSelf == true, "the retry state");
+            Assert.False(Loading(run)!.loading!.ActiveSelf);
+            Assert.Equal(1, failures);
+
+            // Pressed while the server is still down, the run fails again and stays retryable.
+            run.Host.AdvanceSeconds(1);
+            run.Host.Click(Loading(run)!.buttonRetry!.Node);
+            run.StepUntil(() => failures == 2 && Loading(run)!.retry!.ActiveSelf, "the retry state again");
+
+            server.Start();
+            run.Host.AdvanceSeconds(2.5);
+            run.Host.Click(Loading(run)!.buttonRetry!.Node);
+            run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
+            Assert.Equal(2, failures);
+        }
+        finally
+        {
+            Kivo.Engine.Log.Written -= Count;
+        }
+    }
+
     public void Dispose()
     {
         server.Dispose();
@@ -144,6 +205,16 @@ public sealed class BootEndToEndTests : IDisposable
         {
         }
     }
+
+    // The balances the server answered, as the main screen's top bar shows them.
+    private static void AssertTopBarShows(GameRun run, long coins, float cash)
+    {
+        var bar = run.Host.Find("MainUI_canvas/MainUI").GetComponentInChildren<TopNavigationSystem>()!;
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), bar.textCoin!.Value);
+        Assert.Equal(cash.ToString("F2", CultureInfo.CurrentCulture), bar.textCash!.Value);
+    }
+
+    private static LoadingUI? Loading(GameRun run) => run.Host.TryFind("LoadingUI_canvas/LoadingUI")?.GetComponent<LoadingUI>();
 
     private static LoginUI LoginView(GameRun run) => run.Host.Find(LoginScreen).GetComponent<LoginUI>()!;
 

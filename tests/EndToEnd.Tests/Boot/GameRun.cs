@@ -8,11 +8,16 @@ namespace Kivo.EndToEnd.Tests.Boot;
 internal sealed class GameRun : IDisposable
 {
     public GameRun(string dataDir, RestartableServer server)
+        : this(dataDir, server.ClientSettings(Kivo.Engine.Platform.DesktopDeviceInfo.DefaultPackageId))
+    {
+    }
+
+    public GameRun(string dataDir, Orin.ServerSystem.ServerSettings settings)
     {
         SingletonRegistry.ResetAll();
         Host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = dataDir });
         Host.Runtime.MainThread.Install();
-        KivoGame.Start(Host.Runtime, Task.FromResult(server.ClientSettings(Host.Device.PackageId)));
+        KivoGame.Start(Host.Runtime, Task.FromResult(settings with { PackageId = Host.Device.PackageId }));
     }
 
     public HeadlessHost Host { get; }

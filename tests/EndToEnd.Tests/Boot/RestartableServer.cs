@@ -19,11 +19,14 @@ internal sealed class RestartableServer : IDisposable
 
     public bool IsRunning => host is not null;
 
+    /// <summary>The client settings of the last run, also while stopped (same ports and secret on the next start).</summary>
+    public ServerSettings? LastClientSettings { get; private set; }
+
     /// <summary>What the client needs: the addresses and the server's secret.</summary>
     public ServerSettings ClientSettings(string packageId)
     {
         var running = host ?? throw new InvalidOperationException("the server is stopped");
-        return new ServerSettings(running.ServerUrl.TrimEnd('/'), running.TimeUrl, running.Secret, packageId);
+        return LastClientSettings = new ServerSettings(running.ServerUrl.TrimEnd('/'), running.TimeUrl, running.Secret, packageId);
     }
 
     public void Start()
@@ -39,6 +42,7 @@ internal sealed class RestartableServer : IDisposable
         host = Task.Run(() => GameServerHost.StartAsync(options)).GetAwaiter().GetResult();
         gameAddress = host.GameAddress;
         timeAddress = host.TimeAddress;
+        LastClientSettings = new ServerSettings(host.ServerUrl.TrimEnd('/'), host.TimeUrl, host.Secret, Kivo.Engine.Platform.DesktopDeviceInfo.DefaultPackageId);
     }
 
     public void Stop()

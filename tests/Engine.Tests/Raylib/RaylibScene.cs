@@ -1,4 +1,5 @@
 using Kivo.Engine.Platform;
+using Kivo.Engine.Rendering;
 using Kivo.Engine.Raylib;
 using Kivo.Engine.Timing;
 
@@ -9,9 +10,9 @@ internal sealed class RaylibScene : IDisposable
 {
     private readonly ScratchDirectory data = new();
 
-    public RaylibScene(int width = 720, int height = 1280)
+    public RaylibScene(int width = 720, int height = 1280, bool builtInFont = false)
     {
-        Backend = new RaylibBackend(new RaylibBackendOptions { Width = width, Height = height, Audio = false, VSync = false, TargetFps = 0, Resizable = false });
+        Backend = new RaylibBackend(new RaylibBackendOptions { Width = width, Height = height, Audio = false, VSync = false, TargetFps = 0, Resizable = false, BuiltInFontOnly = builtInFont });
         Clock = new ManualClock();
         Runtime = new Runtime(new RuntimeOptions
         {
@@ -38,6 +39,17 @@ internal sealed class RaylibScene : IDisposable
             Clock.Advance(1.0 / 60);
             Runtime.Tick();
         }
+    }
+
+    /// <summary>Draws one frame and returns what the screen shows.</summary>
+    public Color32[] CaptureFrame()
+    {
+        Texture? shot = null;
+        Backend.CaptureScreen(new Rect(0, 0, Backend.ScreenSize.X, Backend.ScreenSize.Y), t => shot = t);
+        Step();
+        var pixels = Backend.ReadPixels(shot!);
+        shot!.Dispose();
+        return pixels;
     }
 
     /// <summary>The repository root (where Kivo.slnx is), for artifacts.</summary>

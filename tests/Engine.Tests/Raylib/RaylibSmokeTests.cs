@@ -148,4 +148,32 @@ public sealed class RaylibSmokeTests
         sound.Dispose();
         backend.Play(sound, 1);
     }
+
+    [DisplayFact]
+    public void Other_threads_get_a_clear_error_and_their_disposes_wait_for_the_next_frame()
+    {
+        using var scene = new RaylibScene();
+        var big = scene.Backend.CreateTexture(300, 300, new Color32[300 * 300]);
+        var target = scene.Backend.CreateRenderTarget(32, 32);
+        Exception? failure = null;
+        var other = new Thread(() =>
+        {
+            big.Dispose();
+            target.Dispose();
+            try
+            {
+                scene.Backend.CreateTexture(300, 300, new Color32[300 * 300]);
+            }
+            catch (InvalidOperationException e)
+            {
+                failure = e;
+            }
+        });
+        other.Start();
+        other.Join();
+
+        scene.Step();
+        Assert.Contains("game thread", failure?.Message);
+        Assert.True(big.IsDisposed && target.IsDisposed);
+    }
 }

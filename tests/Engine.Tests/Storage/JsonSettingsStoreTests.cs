@@ -110,15 +110,17 @@ public class JsonSettingsStoreTests
     public void Values_this_build_does_not_know_are_kept_on_save()
     {
         using var dir = new ScratchDirectory();
-        File.WriteAllText(dir.File("prefs.json"), "{\"future\": {\"x\": [1,2]}, \"big\": 12345678901, \"n\": 4}");
+        File.WriteAllText(dir.File("prefs.json"), "{\"future\": {\"x\": [1,2]}, \"big\": 12345678901, \"huge\": 123456789012345678901234, \"n\": 4}");
         using (var store = new JsonSettingsStore(dir.Path, clock))
         {
             Assert.Equal(0, store.GetInt("big"));
+            Assert.Equal(0, store.GetInt("huge"));
             store.SetInt("n", 5);
         }
 
         var text = File.ReadAllText(dir.File("prefs.json"));
         Assert.Contains("12345678901", text);
+        Assert.Contains("123456789012345678901234", text);
         Assert.Contains("\"x\"", text);
         Assert.Contains("\"n\": 5", text);
     }

@@ -105,5 +105,20 @@ public sealed class MoneyTests : ServerTestBase
         Assert.NotSame(other, User.GetRaffleFree((E_TicketCategory)7));
     }
 
+    [Fact]
+    public void TheAvatarPictureIsFetchedOncePerAvatarValue()
+    {
+        User.avatar = "3";
+        var first = Await(User.GetAvatarSprite());
+        Assert.NotNull(first);
+        Assert.Same(first, Await(User.GetAvatarSprite()));
+        Assert.Equal("3", User.m_AvatarSpriteName);
+
+        User.avatar = "5";
+        var second = Await(User.GetAvatarSprite());
+        Assert.NotSame(first, second);
+        Assert.Equal("5", User.m_AvatarSpriteName);
+    }
+
     private static JObject Params(ReceivedRequest request) => JObject.Parse(request.Form["params"]!);
 }

@@ -38,6 +38,20 @@ public sealed class AdServiceFlowTests : AdTestBase
     }
 
     [Fact]
+    public void One_offer_wall_being_ready_says_nothing_about_the_other()
+    {
+        var iron = NewFeature("IronWall");
+        var fyber = NewFeature("FyberWall");
+        Ads.RegistAD(iron.Caller(AdPlacement.ISOfferWall));
+        Ads.RegistAD(fyber.Caller(AdPlacement.FyberOfferWall));
+        Sdk.Ready.Add("ISOfferWall");
+        Host.AdvanceSeconds(2.1);
+        Assert.Equal([E_AdState.READY], iron.States);
+        Assert.Empty(fyber.States);
+        Assert.Equal(E_AdState.UNKNOWN, Callers[1].adState);
+    }
+
+    [Fact]
     public void Callbacks_from_another_thread_reach_the_caller_on_the_game_thread_one_every_two_frames()
     {
         var gameThread = Environment.CurrentManagedThreadId;

@@ -1,5 +1,6 @@
 using Glimmer.Components;
 using Glimmer.Remote;
+using Glimmer.Scratcher;
 using Kivo.Engine.Ui;
 using Kivo.Game.Tests.Server;
 using Kivo.Game.Tests.Support;
@@ -131,6 +132,54 @@ public sealed class BootTests : ServerTestBase
         BlockUI.ForceHide();
         Assert.False(BlockUI.IsShowing());
         Assert.Equal(0, BlockUI.Instance.m_showCount);
+    }
+
+    [Fact]
+    public void ANewLoginAfterALogOutReReadsTheRecordsAppliesRemoteValuesAgainAndOpensTheMainScreen()
+    {
+        sdk.Remote["scratcher_num"] = "9";
+        Runtime.Resources.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.MainUI, () =>
+        {
+            var node = new Kivo.Engine.Node("MainUI");
+            node.Rect.Stretch();
+            return node;
+        });
+        var card = ScratcherSystemUtil.GetScratcherComponent();
+        card.countData.currentPage.Value = 5;
+        var gameMode = GameMode.Instance!;
+
+        gameMode.ResetData();
+        Assert.Null(UiSystem.Instance.GetUI(E_UIType.MainUI));
+        Assert.Equal(5, card.countData.currentPage.Value);
+
+        var reload = Glimmer.Utils.ReLoadDataAssetSystem.Instance!;
+        reload.isReload = true;
+        UiSystem.Instance.OpenUI(E_UIType.LoginUI, false);
+        gameMode.ResetData();
+
+        Assert.False(reload.isReload);
+        var reread = ScratcherSystemUtil.GetScratcherComponent();
+        Assert.Equal(1, reread.countData.currentPage.Value);
+        Assert.Equal((9, 10), (reread.countData.EverydayCount, reread.countData.totalPage.Value));
+        Assert.NotNull(UiSystem.Instance.GetUI(E_UIType.MainUI));
+        Assert.Null(UiSystem.Instance.GetUI(E_UIType.LoginUI));
+    }
+
+    [Fact]
+    public void ReturningToTheMainSceneFindsTheRunningGameAndDoesNotBootAgain()
+    {
+        sdk.Country = "HK";
+        BootUntilTheRegionCheck();
+        var gameMode = GameMode.Instance;
+        var loading = UiSystem.Instance.GetUI(E_UIType.LoadingUI);
+
+        Runtime.Scenes.Load(KivoGame.MainScene);
+        Host.Step(5);
+
+        var loader = Host.Find("Loader").GetComponent<Loader>()!;
+        Assert.Same(gameMode, loader.gameMode);
+        Assert.Same(loading, UiSystem.Instance.GetUI(E_UIType.LoadingUI));
+        Assert.Single(UiPopupSystem.Instance.GetPopups(E_PopupType.InValidPlayerPop));
     }
 
     private void BootUntilTheRegionCheck()

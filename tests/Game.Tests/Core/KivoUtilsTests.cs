@@ -101,6 +101,18 @@ public sealed partial class KivoUtilsTests : GameTest
         Assert.True(log.Contains("None Texture On url = " + notPicture.Url));
     }
 
+    [Fact]
+    public void An_answer_larger_than_an_avatar_may_be_is_refused_and_shows_avatar_one()
+    {
+        using var server = new PictureServer(HttpStatusCode.OK, new byte[KivoUtils.MaxAvatarBytes + 1]);
+        using var log = new LogCapture();
+
+        var sprite = Run(KivoUtils.GetPlayerAvatarSprite(KivoUtils.Base64Encode(server.Url)));
+
+        Assert.Same(Runtime.Resources.LoadSprite("Altas/Avatars/1")!.Texture, sprite!.Texture);
+        Assert.True(log.Contains("Get HttpError"));
+    }
+
     private T Run<T>(Task<T> task)
     {
         StepUntilReal(() => task.IsCompleted, 10, "the avatar");

@@ -49,4 +49,38 @@ public sealed class PictureDecoderTests
         Assert.Null(PictureDecoder.DecodePng("GIF89a........"u8.ToArray()));
         Assert.Null(PictureDecoder.DecodePng([]));
     }
+
+    [Fact]
+    public void A_picture_whose_compressed_data_is_broken_is_no_picture()
+    {
+        // A 5 × 4 picture whose deflate stream the inflater rejects with an IOException of its own.
+        var broken = Convert.FromHexString(
+            "89504E470D0A1A0A0000000D49484452000000050000000408060000004633F540000000164944415478BB636160646266410722222222E40B0200528802BB25F6E5690000000049454E44AE426082");
+
+        Assert.Null(PictureDecoder.TryDecodePng(broken));
+    }
+
+    [Fact]
+    public void Damaged_pictures_are_refused_never_thrown()
+    {
+        var samples = new[]
+        {
+            PngSample.Encode(5, 4, 6, Enumerable.Range(0, 80).Select(i => (byte)i).ToArray(), 4),
+            PngSample.Encode(2, 1, 3, [1, 0], 0, palette: [0, 0, 0, 255, 0, 0], alpha: [255, 128]),
+        };
+        var random = new Random(7);
+        for (int n = 0; n < 20_000; n++)
+        {
+            var bytes = (byte[])samples[n % samples.Length].Clone();
+            for (int k = random.Next(1, 4); k > 0; k--)
+                bytes[random.Next(8, bytes.Length)] = (byte)random.Next(256);
+            if (random.Next(5) == 0)
+                bytes = bytes[..random.Next(8, bytes.Length)];
+
+            var image = PictureDecoder.TryDecodePng(bytes);
+
+            if (image is { } decoded)
+                Assert.Equal(decoded.Width * decoded.Height, decoded.Pixels.Length);
+        }
+    }
 }

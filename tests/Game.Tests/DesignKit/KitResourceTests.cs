@@ -81,6 +81,25 @@ public sealed class KitResourceTests : GameTest
         Assert.Equal(pixels, Runtime.Backend.ReadPixels(again));
     }
 
+    [Fact]
+    public void Textures_are_the_same_whether_their_picture_was_drawn_ahead_or_on_the_spot()
+    {
+        var early = Runtime.Resources.LoadTexture(KitArt.Cover(5))!;
+        var background = KitResources.PrewarmInBackground();
+        StepUntilReal(() => background.IsCompleted, 30, "the background drawing");
+        Assert.True(background.IsCompletedSuccessfully);
+
+        var late = Runtime.Resources.LoadTexture(KitArt.Cover(6))!;
+        var grey = Runtime.Resources.LoadTexture(KitArt.GreySymbol(2))!;
+
+        Assert.Equal(KitArt.Catalogue.Single(e => e.Path == KitArt.Cover(5)).Draw().Pixels, Pixels(early));
+        Assert.Equal(KitArt.Catalogue.Single(e => e.Path == KitArt.Cover(6)).Draw().Pixels, Pixels(late));
+        Assert.Equal(KitArt.Catalogue.Single(e => e.Path == KitArt.Symbol(2)).Draw().Greyed().Pixels, Pixels(grey));
+    }
+
+    private byte[] Pixels(Kivo.Engine.Rendering.Texture texture) =>
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(Runtime.Backend.ReadPixels(texture).AsSpan()).ToArray();
+
     [Theory]
     [InlineData(CommonConsts.COIN_EFFECT_PATH)]
     [InlineData(CommonConsts.CASH_EFFECT_PATH)]

@@ -153,4 +153,18 @@ public sealed class KitTemplateTests : GameTest
         Assert.Equal("2,500", shadow.Value);
         Assert.NotNull(counter.Icon.Sprite);
     }
+
+    [Fact]
+    public void The_gallery_builds_every_helper_and_plays_its_bursts()
+    {
+        var gallery = KitGallery.Build();
+        Host.AdvanceSeconds(0.5);
+
+        Assert.NotNull(gallery.Find("Frame/RightColumn/PopupPreview/Inner/RewardPop/Content"));
+        Assert.NotNull(gallery.Find("Frame/Burst_jinbi_baozha/jinbi_baozha"));
+        Assert.All(gallery.GetComponentsInChildren<Image>(), image => Assert.NotNull(image.Sprite));
+
+        Host.AdvanceSeconds(1.5);
+        Assert.Null(gallery.Find("Frame/Burst_jinbi_baozha/jinbi_baozha"));
+    }
 }

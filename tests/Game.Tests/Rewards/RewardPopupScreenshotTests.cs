@@ -12,6 +12,7 @@ using Kivo.Game.Tests.Server;
 using Kivo.Game.Tests.Ui;
 using Orin.ServerSystem;
 using Orin.Singleton;
+using Glimmer.MainUI;
 using Orin.UiSystem;
 using KitUi = Glimmer.Kit.Kit;
 
@@ -44,15 +45,41 @@ public sealed class RewardPopupScreenshotTests : IDisposable
     }
 
     [DisplayFact]
+    public void TheCashPrizePopupIsSavedAsAScreenshot()
+    {
+        Open();
+        RewardBasePopup.Show(new AwardItem(2.5f, E_AwardSourceType.Raffle, E_AwardType.Cash, E_TicketCategory.Daily), false);
+
+        Run(2.2);
+        var shot = Save("reward-cash-popup.png");
+
+        Assert.Equal(720, shot.Width);
+    }
+
+    [DisplayFact]
     public void TheTicketPrizePopupIsSavedAsAScreenshot()
     {
         Open();
         RewardBasePopup.Show(new AwardItem(5, E_AwardSourceType.Raffle, E_AwardType.Ticket, E_TicketCategory.Weekly), true);
 
-        Run(1.2);
+        Run(0.35);
+        Save("reward-ticket-popup-burst.png");
+        Run(0.85);
         var shot = Save("reward-ticket-popup.png");
 
         Assert.True(new FileInfo(Path.Combine(RepositoryRoot(), "artifacts", "reward-ticket-popup.png")).Length > 10_000);
+        Assert.Equal(1280, shot.Height);
+    }
+
+    [DisplayFact]
+    public void TheRewardsPageIsSavedAsAScreenshot()
+    {
+        Open(realMain: true);
+        Orin.EventSystem.MainUiEventSystem.SwitchPage?.Invoke(E_MainUIToggle.Rewards);
+
+        Run(1.0);
+        var shot = Save("rewards-page.png");
+
         Assert.Equal(1280, shot.Height);
     }
 
@@ -71,7 +98,7 @@ public sealed class RewardPopupScreenshotTests : IDisposable
         }
     }
 
-    private void Open()
+    private void Open(bool realMain = false)
     {
         SingletonRegistry.ResetAll();
         Directory.CreateDirectory(dataDir);
@@ -88,7 +115,8 @@ public sealed class RewardPopupScreenshotTests : IDisposable
         });
         runtime.MainThread.Install();
         GameResources.Register(runtime.Resources);
-        runtime.Resources.RegisterTemplate("Ui/MainUI", MainView);
+        if (!realMain)
+            runtime.Resources.RegisterTemplate("Ui/MainUI", MainView);
         DataAssetSystem.Instance!.GetScriptableOject<LanguageSystem.I18n>(LanguageSystem.I18n.PATH, false, false)!.Init();
         ServerSystem.Instance.UseSettings(new ServerSettings(server.BaseUrl, "", "Kivo0123456789abcdefghijklmnopqr", "com.kivo.test"));
         UserComponent.Instance.id = 42;

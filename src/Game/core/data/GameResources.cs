@@ -18,10 +18,12 @@ public static class GameResources
         KitResources.Register(registry);
         MessagePopupTemplates.Register(registry);
         Orin.AdSystem.AdBreakTemplate.Register(registry);
+        Glimmer.MainUI.MainScreenTemplates.Register(registry);
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
         ScratcherTemplates.Register(registry);
         Glimmer.Rewards.RewardTemplates.Register(registry);
+        Glimmer.Rewards.RewardUITemplate.Register(registry);
         Orin.AudioSystem.AudioTemplate.Register(registry);
     }
 }

@@ -5,7 +5,10 @@ namespace Glimmer.Utils;
 
 public static partial class KivoUtils
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20) };
+    /// <summary>Largest avatar answer read; the address comes from another player's profile, so its size is not ours to trust.</summary>
+    internal const int MaxAvatarBytes = 8 * 1024 * 1024;
+
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20), MaxResponseContentBufferSize = MaxAvatarBytes };
 
     /// <summary>
     /// The picture of an avatar reference: a built-in avatar for a number, else the picture
@@ -42,11 +45,13 @@ public static partial class KivoUtils
             return await GetInnerAvatar(Consts.CommonConsts.DEFAULT_AVATAR);
         }
         cancel.ThrowIfCancellationRequested();
-        if (PictureDecoder.Decode(bytes, address) is not { } texture)
+        // Decoding a large picture takes a while: it runs on the thread pool, the texture is made back on the game thread.
+        var image = await Task.Run(() => PictureDecoder.TryDecodePng(bytes), cancel);
+        if (image is null)
         {
             Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "None Texture On url = {0}", address));
             return await GetInnerAvatar(Consts.CommonConsts.DEFAULT_AVATAR);
         }
-        return new Sprite(texture, name: address);
+        return new Sprite(PictureDecoder.ToTexture(image.Value, address), name: address);
     }
 }

@@ -13,19 +13,23 @@ internal static class PictureDecoder
 {
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
-    public static Texture? Decode(byte[] bytes, string name)
+    /// <summary>The pixels of a picture, or null when the bytes are not a picture this reads; never throws for bad bytes.</summary>
+    public static (int Width, int Height, Color32[] Pixels)? TryDecodePng(byte[] bytes)
     {
         try
         {
-            return DecodePng(bytes) is { } image
-                ? Runtime.Current.Backend.CreateTexture(image.Width, image.Height, image.Pixels, name)
-                : null;
+            return DecodePng(bytes);
         }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or OverflowException)
+        // The inflater reports a broken stream as InvalidDataException or as an IOException of its own.
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or IndexOutOfRangeException or OverflowException)
         {
             return null;
         }
     }
+
+    /// <summary>A texture of decoded pixels (game thread: it talks to the backend).</summary>
+    public static Texture ToTexture((int Width, int Height, Color32[] Pixels) image, string name) =>
+        Runtime.Current.Backend.CreateTexture(image.Width, image.Height, image.Pixels, name);
 
     internal static (int Width, int Height, Color32[] Pixels)? DecodePng(ReadOnlySpan<byte> data)
     {

@@ -107,11 +107,11 @@ internal static class SimulatedAdOverlayTemplate
 
         var title = Label(card, "Title", wall ? UiText.Get("sdk_offerwall_title", "Offer Wall") : UiText.Get("sdk_ad_title", "Gem Garden"), 60, White, bold: true);
         title.Rect.SetAnchor(new Vector2(0.5f, 0));
-        title.Rect.AnchoredPosition = new Vector2(0, 438);
+        title.Rect.AnchoredPosition = new Vector2(0, 430);
         title.Rect.SetSize(540, 76);
         var body = Label(card, "Body", wall ? UiText.Get("sdk_offerwall_body", "Finish offers, earn coins") : UiText.Get("sdk_ad_body", "Match gems and grow your garden!"), 32, Color.FromHex("#FFFFFFE6"), bold: false);
         body.Rect.SetAnchor(new Vector2(0.5f, 0));
-        body.Rect.AnchoredPosition = new Vector2(0, 524);
+        body.Rect.AnchoredPosition = new Vector2(0, 508);
         body.Rect.SetSize(520, 88);
         Stars(card);
         return card;
@@ -161,7 +161,7 @@ internal static class SimulatedAdOverlayTemplate
         {
             var node = new Node("Star" + i, card);
             node.Rect.SetAnchor(new Vector2(0.5f, 0));
-            node.Rect.AnchoredPosition = new Vector2((i - 2) * 44, 624);
+            node.Rect.AnchoredPosition = new Vector2((i - 2) * 44, 596);
             node.Rect.SetSize(36, 36);
             var star = node.AddComponent<Shape>();
             star.Kind = ShapeKind.Star;

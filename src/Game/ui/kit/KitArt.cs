@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Glimmer.Consts;
 using Glimmer.Kit.Art;
 using Glimmer.Kit.Raster;
@@ -68,29 +67,65 @@ public static class KitArt
     public static void RenderAll(Action<int, RgbaImage> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        var index = Enumerable.Range(0, Catalogue.Count).ToDictionary(i => Catalogue[i].Path);
-        var derived = Enumerable.Range(0, Catalogue.Count).Where(i => Catalogue[i].BasePath != null)
-            .ToLookup(i => index[Catalogue[i].BasePath!]);
-        // Work items are whole pictures or bands of the big ones, biggest first and one at a
-        // time per worker, so no large piece ends up queued last.
-        var work = Enumerable.Range(0, Catalogue.Count).Where(i => Catalogue[i].BasePath == null)
-            .SelectMany(i => Enumerable.Range(0, Catalogue[i].Bands).Select(b => (Entry: i, Band: b)))
-            .OrderByDescending(w => Catalogue[w.Entry].Width * Catalogue[w.Entry].Height / Catalogue[w.Entry].Bands)
-            .ToArray();
-        var parts = Catalogue.Select(e => new RgbaImage[e.Bands]).ToArray();
-        var left = Catalogue.Select(e => e.Bands).ToArray();
-        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), w =>
+        // Plain arrays and the non-generic Parallel.For: generic helpers over value types would
+        // each be compiled on the first (cold) run, which is the run a player's start pays for.
+        var count = Catalogue.Count;
+        var baseOf = new int[count];
+        var work = new List<long>();
+        for (var i = 0; i < count; i++)
         {
-            var e = Catalogue[w.Entry];
-            var (top, bottom) = e.BandRows(w.Band);
-            parts[w.Entry][w.Band] = e.DrawBand(top, bottom);
-            if (Interlocked.Decrement(ref left[w.Entry]) != 0)
-                return;
-            var image = e.Bands == 1 ? parts[w.Entry][0] : RgbaImage.Stack(parts[w.Entry]);
-            parts[w.Entry] = [];
-            done(w.Entry, image);
-            foreach (var d in derived[w.Entry])
-                done(d, Catalogue[d].FromBase!(image));
+            baseOf[i] = -1;
+            var e = Catalogue[i];
+            if (e.BasePath != null)
+            {
+                for (var j = 0; j < count; j++)
+                {
+                    if (Catalogue[j].Path == e.BasePath)
+                        baseOf[i] = j;
+                }
+                continue;
+            }
+            for (var b = 0; b < e.Bands; b++)
+                work.Add(((long)i << 8) | (uint)b);
+        }
+        // Biggest pieces first, so no large one ends up queued last.
+        var order = work.ToArray();
+        var sizes = new long[order.Length];
+        for (var k = 0; k < order.Length; k++)
+        {
+            var e = Catalogue[(int)(order[k] >> 8)];
+            sizes[k] = -(long)e.Width * e.Height / e.Bands;
+        }
+        Array.Sort(sizes, order);
+        var parts = new RgbaImage[count][];
+        var left = new int[count];
+        for (var i = 0; i < count; i++)
+        {
+            parts[i] = new RgbaImage[Catalogue[i].Bands];
+            left[i] = Catalogue[i].Bands;
+        }
+        var next = -1;
+        Parallel.For(0, Math.Min(Environment.ProcessorCount, order.Length), _ =>
+        {
+            int k;
+            while ((k = Interlocked.Increment(ref next)) < order.Length)
+            {
+                var entry = (int)(order[k] >> 8);
+                var band = (int)(order[k] & 0xFF);
+                var e = Catalogue[entry];
+                var (top, bottom) = e.BandRows(band);
+                parts[entry][band] = e.DrawBand(top, bottom);
+                if (Interlocked.Decrement(ref left[entry]) != 0)
+                    continue;
+                var image = e.Bands == 1 ? parts[entry][0] : RgbaImage.Stack(parts[entry]);
+                parts[entry] = [];
+                done(entry, image);
+                for (var d = 0; d < count; d++)
+                {
+                    if (baseOf[d] == entry)
+                        done(d, Catalogue[d].FromBase!(image));
+                }
+            }
         });
     }
 

@@ -41,7 +41,7 @@ public static partial class IconArt
         for (var i = 0; i < 8; i++)
             gear = gear.Union(Sdf.RoundRect(cx - 9 * k, cy - 54 * k, 18 * k, 24 * k, 4 * k).Rotate(i * 45, cx, cy));
         gear = gear.Grow(-1 * k).Grow(1 * k).Subtract(Sdf.Circle(cx, cy, 15 * k));
-        Gloss.Body(c, gear, H("#D9C8FF"), H("#7A5AD8"), H("#261060"), 4 * k, gloss: 0.35f);
+        Gloss.Body(c, gear, H("#F4F1FF"), H("#A596D8"), H("#2A1C66"), 4 * k, gloss: 0.35f);
         c.Stroke(Sdf.Circle(cx, cy, 26 * k), 3 * k, Ink.White.WithAlpha(0.35f), 1, gear);
     }
 

@@ -103,8 +103,8 @@ public static partial class SymbolArt
         var leaf = new PathBuilder(64 * k, 26 * k).QuadTo(84 * k, 4 * k, 110 * k, 12 * k).QuadTo(96 * k, 36 * k, 64 * k, 26 * k).ToSdf();
         Gloss.Body(c, leaf, H("#9BE35A"), H("#3C8A1C"), outlineWidth: 3 * k, shadow: false, gloss: 0.3f);
         c.Fill(Sdf.Capsule(60 * k, 14 * k, 64 * k, 32 * k, 3.5f * k), H("#6B4A1E"));
-        var berries = new (float x, float y)[] { (42, 44), (64, 42), (86, 44), (52, 64), (76, 64), (40, 84) , (64, 84), (88, 84), (52, 102), (76, 102), (64, 118) };
-        foreach (var (x, y) in berries.Where(b => b.y < 118))
+        var berries = new (float x, float y)[] { (42, 44), (64, 42), (86, 44), (52, 64), (76, 64), (40, 84), (64, 84), (88, 84), (52, 102), (76, 102) };
+        foreach (var (x, y) in berries)
         {
             var b = Sdf.Circle(x * k, y * k, 13 * k);
             Gloss.Body(c, b, H("#C58BFF"), H("#5A1AA8"), H("#2A0656"), 3 * k, shadow: y > 90, gloss: 0.0f);

@@ -78,9 +78,8 @@ public static partial class KitGallery
         {
             var x = Left + step * i + 2;
             var node = KitLayout.Child(frame, "Cell_" + i, KitLayout.TopLeft, x, y + 28, cell, cell);
-            var bg = node.AddComponent<Image>();
-            bg.Sprite = Kivo.Engine.Runtime.HasCurrent ? Kivo.Engine.Runtime.Current.Resources.LoadSprite(KitArt.Cell(i % KitArt.CellCount + 1)) : null;
-            bg.RaycastTarget = false;
+            Kit.Picture(node, "Background", KitArt.Cell(i % KitArt.CellCount + 1), cell);
+            // The last one shows the grey look of a non-winning cell.
             Kit.Picture(node, "Symbol", i == count - 1 ? KitArt.GreySymbol(i) : KitArt.Symbol(i), cell * 0.8f);
         }
         return y + 28 + cell + 10;
@@ -97,8 +96,7 @@ public static partial class KitGallery
         {
             var x = Left + step * (n - 1) + 3;
             var node = KitLayout.Child(frame, "Cover_" + n, KitLayout.TopLeft, x, y + 28, w, h);
-            var shadow = Kit.AddShape(node, ShapeKind.RoundedRect, Color.Clear, 6).WithShadow(4, 8);
-            shadow.Color = Color.Clear;
+            Kit.AddShape(node, ShapeKind.RoundedRect, Color.Clear, 6).WithShadow(4, 8);
             Kit.Picture(node, "Art", KitArt.Cover(n), w);
         }
         return y + 28 + h + 10;

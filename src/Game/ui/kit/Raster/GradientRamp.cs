@@ -16,7 +16,16 @@ internal sealed class GradientRamp
     {
         if (stops.Length == 0)
             throw new ArgumentException("a gradient needs at least one stop", nameof(stops));
-        var sorted = stops.OrderBy(s => s.T).ToArray();
+        var sorted = (GradientStop[])stops.Clone();
+        // A handful of stops: an insertion sort keeps equal positions in their given order.
+        for (var i = 1; i < sorted.Length; i++)
+        {
+            var s = sorted[i];
+            var j = i - 1;
+            for (; j >= 0 && sorted[j].T > s.T; j--)
+                sorted[j + 1] = sorted[j];
+            sorted[j + 1] = s;
+        }
         for (var i = 0; i <= Steps; i++)
             lut[i] = Evaluate(sorted, i / (float)Steps);
     }

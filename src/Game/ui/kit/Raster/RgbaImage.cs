@@ -23,16 +23,21 @@ public sealed class RgbaImage
         if (bands.Count == 0)
             throw new ArgumentException("nothing to join", nameof(bands));
         var width = bands[0].Width;
-        if (bands.Any(b => b.Width != width))
-            throw new ArgumentException("bands of different widths cannot be joined", nameof(bands));
-        var bytes = new byte[bands.Sum(b => b.Pixels.Length)];
-        var at = 0;
-        foreach (var b in bands)
+        var height = 0;
+        for (var i = 0; i < bands.Count; i++)
         {
-            b.Pixels.CopyTo(bytes, at);
-            at += b.Pixels.Length;
+            if (bands[i].Width != width)
+                throw new ArgumentException("bands of different widths cannot be joined", nameof(bands));
+            height += bands[i].Height;
         }
-        return new RgbaImage(width, bands.Sum(b => b.Height), bytes);
+        var bytes = new byte[width * height * 4];
+        var at = 0;
+        for (var i = 0; i < bands.Count; i++)
+        {
+            bands[i].Pixels.CopyTo(bytes, at);
+            at += bands[i].Pixels.Length;
+        }
+        return new RgbaImage(width, height, bytes);
     }
 
     /// <summary>A greyscale copy (luma kept, alpha kept), for non-winning symbols.</summary>

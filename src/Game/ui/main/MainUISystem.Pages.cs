@@ -1,0 +1,45 @@
+using Kivo.Engine;
+using Orin.UiSystem;
+
+namespace Glimmer.MainUI;
+
+// The pages of the strip, made in tab order.
+public sealed partial class MainUISystem
+{
+    public static readonly E_UIType[] PageViews =
+        [E_UIType.ScratcherUI, E_UIType.SpinWheelUI, E_UIType.RaffleUI, E_UIType.LottoUI, E_UIType.RewardsUI];
+
+    private void AddPages()
+    {
+        foreach (var view in PageViews)
+            AddChildPage(view);
+    }
+
+    /// <summary>
+    /// Makes the page of <paramref name="childType"/> in the strip. A page whose game is not in
+    /// this build yet gets the "coming soon" card in its place.
+    /// </summary>
+    public MainUIPage? AddChildPage(E_UIType childType)
+    {
+        if (Content is not { } content)
+        {
+            Log.Error("MainUISystem: the page strip is missing from the template");
+            return null;
+        }
+        Node? node;
+        if (Runtime.Current.Resources.HasTemplate(UiSystemComponent.UI_PATH + childType))
+        {
+            node = UiSystem.Instance.OpenUI(childType, content.Node, true);
+        }
+        else
+        {
+            node = ComingSoonPageTemplate.Build(childType);
+            node.SetParent(content.Node);
+        }
+        if (node is null)
+            return null;
+        var page = node.GetComponent<MainUIPage>() ?? node.AddComponent<MainUIPage>();
+        centerViews[MainUISystemUtils.GetToggleType(childType)] = page;
+        return page;
+    }
+}

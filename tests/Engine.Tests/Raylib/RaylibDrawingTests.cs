@@ -1,0 +1,92 @@
+using System.Numerics;
+using Kivo.Engine.Rendering;
+using Kivo.Engine.Ui;
+
+namespace Kivo.Engine.Tests.Raylib;
+
+/// <summary>What reaches the screen for the drawing features that are easy to get subtly wrong.</summary>
+[Collection(RaylibWindowCollection.Name)]
+public sealed class RaylibDrawingTests
+{
+    private static readonly Color32 Red = new(255, 0, 0, 255);
+    private static readonly Color32 Green = new(0, 255, 0, 255);
+
+    private static Node Canvas()
+    {
+        var root = new Node("Root");
+        root.AddComponent<Canvas>();
+        return root;
+    }
+
+    private static Node Box(Node parent, string name, float x, float y, float w, float h)
+    {
+        var node = new Node(name, parent);
+        node.Rect.AnchorMin = node.Rect.AnchorMax = Vector2.Zero;
+        node.Rect.Pivot = Vector2.Zero;
+        node.Rect.AnchoredPosition = new Vector2(x, y);
+        node.Rect.SetSize(w, h);
+        return node;
+    }
+
+    [DisplayFact]
+    public void Nine_slice_keeps_the_border_width_and_stretches_the_centre()
+    {
+        using var scene = new RaylibScene();
+        // 12 × 12: a 4-pixel red frame around a green centre.
+        var px = new Color32[12 * 12];
+        for (int y = 0; y < 12; y++)
+            for (int x = 0; x < 12; x++)
+                px[y * 12 + x] = x < 4 || y < 4 || x >= 8 || y >= 8 ? Red : Green;
+        var sprite = new Sprite(scene.Backend.CreateTexture(12, 12, px), border: new Vector4(4, 4, 4, 4));
+        var image = Box(Canvas(), "Panel", 100, 100, 400, 200).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+
+        var screen = scene.CaptureFrame();
+        Color32 At(int x, int y) => screen[y * 720 + x];
+        Assert.Equal(Red, At(101, 200));     // left border, 4 px wide whatever the panel's width
+        Assert.Equal(Green, At(106, 200));
+        Assert.Equal(Green, At(300, 200));   // stretched centre
+        Assert.Equal(Red, At(498, 200));
+        Assert.Equal(Red, At(300, 101));
+    }
+
+    [DisplayFact]
+    public void A_rect_mask_clips_its_children_and_the_clip_ends_with_it()
+    {
+        using var scene = new RaylibScene();
+        var root = Canvas();
+        var window = Box(root, "Window", 100, 100, 200, 200);
+        window.AddComponent<RectMask>();
+        Box(window, "Big", -100, -100, 400, 400).AddComponent<Shape>().Color = Color.Red;
+        Box(root, "After", 400, 400, 100, 100).AddComponent<Shape>().Color = Color.Green;
+
+        var screen = scene.CaptureFrame();
+        Color32 At(int x, int y) => screen[y * 720 + x];
+        Assert.Equal(Red, At(150, 150));
+        Assert.NotEqual(Red, At(50, 150));    // the child reaches here, the mask does not
+        Assert.NotEqual(Red, At(350, 150));
+        Assert.Equal(Green, At(450, 450));    // drawn after the mask: not clipped
+    }
+
+    [DisplayFact]
+    public void Without_truetype_fonts_text_still_measures_and_draws()
+    {
+        using var scene = new RaylibScene(builtInFont: true);
+        var size = scene.Backend.MeasureText("Kivo", 40, bold: false);
+        Assert.True(size.X > 40, $"width {size.X}");
+
+        var label = Box(Canvas(), "Label", 100, 100, 400, 60).AddComponent<Text>();
+        label.Value = "KIVO";
+        label.FontSize = 40;
+        label.Color = Color.Red;
+        label.Alignment = TextAlign.Left;
+        var screen = scene.CaptureFrame();
+
+        int red = 0;
+        for (int y = 100; y < 160; y++)
+            for (int x = 100; x < 500; x++)
+                red += screen[y * 720 + x].R > 200 && screen[y * 720 + x].G < 80 ? 1 : 0;
+        Assert.True(red > 200, $"{red} red pixels of text");
+    }
+}
