@@ -55,7 +55,8 @@ internal sealed class TabRig : IDisposable
         main.Rect.Stretch();
         KitUi.ScreenBackground(main);
         KitUi.TopBar(main, "TopBar", "12,450", "3.75");
-        Page = UiSystem.Instance.OpenUI(E_UIType.ScratcherUI, main, true)!.GetComponent<ScratcherUISystem>()!;
+        KitUi.TabBar(main);
+        Page = UiSystem.Instance.OpenUI(E_UIType.ScratcherUI, PageArea(main), true)!.GetComponent<ScratcherUISystem>()!;
         // Plenty of cards: the bench never runs out.
         var count = ScratcherSystemUtil.GetScratcherComponent().countData;
         count.totalPage.Value = count.currentPage.Value + 10_000;
@@ -144,5 +145,13 @@ internal sealed class TabRig : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    // The area the main screen gives its pages: between the top bar and the tab bar.
+    private static Node PageArea(Node main)
+    {
+        var area = new Node("centerScroll", main);
+        area.Rect.Stretch(0, Glimmer.Kit.KitSpace.TopBarHeight, 0, Glimmer.Kit.KitSpace.TabBarHeight);
+        return area;
     }
 }
