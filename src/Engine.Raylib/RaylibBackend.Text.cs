@@ -14,6 +14,8 @@ public sealed partial class RaylibBackend
     {
         if (size <= 0)
             return Vector2.Zero;
+        // New glyphs are uploaded to the GPU.
+        EnsureGameThread("measuring text");
         if (text.IsEmpty)
             return new Vector2(0, size);
         var font = Fonts.Get(bold, FontCache.Quantize(size));

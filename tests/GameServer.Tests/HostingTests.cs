@@ -74,6 +74,28 @@ public sealed class HostingTests
         }
     }
 
+    [Fact]
+    public async Task A_file_that_is_no_database_stops_the_start_with_a_clear_message_and_stays_as_it_was()
+    {
+        var dir = Directory.CreateTempSubdirectory("kivo-server-test-").FullName;
+        try
+        {
+            var file = DataDirectory.DatabasePath(dir);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var junk = Enumerable.Range(0, 8192).Select(i => (byte)(i * 7919 % 251)).ToArray();
+            await File.WriteAllBytesAsync(file, junk);
+
+            var error = await Assert.ThrowsAsync<InvalidOperationException>(() => TestServer.StartAsync(dataDir: dir));
+
+            Assert.Contains(file, error.Message, StringComparison.Ordinal);
+            Assert.Equal(junk, await File.ReadAllBytesAsync(file));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("https://127.0.0.1:5000")]
     [InlineData("http://127.0.0.1:5000/v1")]

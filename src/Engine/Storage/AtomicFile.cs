@@ -38,6 +38,22 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// <see cref="WriteAllBytes"/> unless the file already holds exactly these bytes: records
+    /// saved on every tick mostly save what is already there, and each real write waits for
+    /// the disk. True when it wrote.
+    /// </summary>
+    public static bool WriteAllBytesIfChanged(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (HoldsExactly(path, bytes))
+        {
+            return false;
+        }
+
+        WriteAllBytes(path, bytes);
+        return true;
+    }
+
     /// <summary>The file's text, or null when it does not exist.</summary>
     public static string? ReadAllTextOrNull(string path) => File.Exists(path) ? File.ReadAllText(path, Utf8) : null;
 
@@ -58,6 +74,19 @@ public static class AtomicFile
 
         File.Move(path, target);
         return target;
+    }
+
+    private static bool HoldsExactly(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static void TryDelete(string path)

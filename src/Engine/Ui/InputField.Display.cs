@@ -18,7 +18,7 @@ public sealed partial class InputField
 
     private bool TryAppend(char c)
     {
-        if (char.IsControl(c) || (characterLimit > 0 && text.Length >= characterLimit) || !Accepts(c))
+        if (char.IsControl(c) || char.IsSurrogate(c) || !HasRoomFor(1) || !Accepts(c))
         {
             return false;
         }
@@ -26,6 +26,24 @@ public sealed partial class InputField
         text += c;
         return true;
     }
+
+    // A character beyond the basic plane is two units: it goes in whole or not at all.
+    private bool TryAppend(char high, char low)
+    {
+        if (!HasRoomFor(2) || !Accepts(high))
+        {
+            return false;
+        }
+
+        text = string.Concat(text, high.ToString(), low.ToString());
+        return true;
+    }
+
+    private bool HasRoomFor(int units) => characterLimit == 0 || text.Length + units <= characterLimit;
+
+    /// <summary>Length of the text without its last character (a surrogate pair counts as one).</summary>
+    private int LengthWithoutLast() =>
+        text.Length >= 2 && char.IsSurrogatePair(text[^2], text[^1]) ? text.Length - 2 : text.Length - 1;
 
     private bool Accepts(char c) => contentType switch
     {
@@ -36,7 +54,17 @@ public sealed partial class InputField
         _ => true,
     };
 
-    private string Limit(string value) => characterLimit > 0 && value.Length > characterLimit ? value[..characterLimit] : value;
+    private string Limit(string value)
+    {
+        if (characterLimit == 0 || value.Length <= characterLimit)
+        {
+            return value;
+        }
+
+        // Never cut a surrogate pair in half.
+        var cut = char.IsSurrogatePair(value[characterLimit - 1], value[characterLimit]) ? characterLimit - 1 : characterLimit;
+        return value[..cut];
+    }
 
     private void RefreshDisplay()
     {

@@ -137,12 +137,15 @@ public sealed partial class InputField : Selectable
         var typed = input.TypedChars;
         for (var i = 0; i < typed.Count; i++)
         {
-            changed |= TryAppend(typed[i]);
+            var c = typed[i];
+            changed |= i + 1 < typed.Count && char.IsSurrogatePair(c, typed[i + 1])
+                ? TryAppend(c, typed[++i])
+                : TryAppend(c);
         }
 
         if ((input.Keys & EditKeys.Backspace) != 0 && text.Length > 0)
         {
-            text = text[..^1];
+            text = text[..LengthWithoutLast()];
             changed = true;
         }
 

@@ -159,12 +159,28 @@ public sealed class ScratchSurface
     /// <summary>Pixels that are no longer fully opaque.</summary>
     public int CountScratched()
     {
-        // Alpha is the top byte of each little-endian pixel word.
+        // Alpha is the top byte of each little-endian pixel word: a word below 0xFF000000 is not opaque.
         var words = MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan());
         var count = 0;
-        foreach (var w in words)
+        var i = 0;
+        if (Vector.IsHardwareAccelerated && words.Length >= Vector<uint>.Count)
         {
-            count += (w >> 24) < 255 ? 1 : 0;
+            var opaque = new Vector<uint>(0xFF000000u);
+            var lanes = Vector<uint>.Zero;
+            var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(words);
+            foreach (var v in vectors)
+            {
+                // LessThan yields all ones (uint.MaxValue) per hit; subtracting counts it.
+                lanes -= Vector.LessThan(v, opaque);
+            }
+
+            count = (int)Vector.Sum(lanes);
+            i = vectors.Length * Vector<uint>.Count;
+        }
+
+        for (; i < words.Length; i++)
+        {
+            count += words[i] < 0xFF000000u ? 1 : 0;
         }
 
         return count;

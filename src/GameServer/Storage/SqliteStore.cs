@@ -13,6 +13,7 @@ public sealed class SqliteStore : IKivoStore
 {
     private const int MaxIdleReaders = 64;
 
+    private readonly string path;
     private readonly string connectionString;
     private readonly string synchronous;
     private readonly int busyTimeoutMs;
@@ -23,6 +24,7 @@ public sealed class SqliteStore : IKivoStore
 
     private SqliteStore(string path, bool durableCommits, int busyTimeoutMs)
     {
+        this.path = path;
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -52,6 +54,12 @@ public sealed class SqliteStore : IKivoStore
                 throw new InvalidOperationException($"SQLite database {path} could not switch to WAL (journal mode is {mode}).");
             store.writes = new SqliteWriteQueue(store.writer);
             return store;
+        }
+        catch (SqliteException e)
+        {
+            // Left as it is: a file that is damaged or not ours is for a person to look at, not to replace.
+            await store.DisposeAsync().ConfigureAwait(false);
+            throw new InvalidOperationException($"SQLite database {path} cannot be opened: {e.Message}", e);
         }
         catch
         {
@@ -93,8 +101,17 @@ public sealed class SqliteStore : IKivoStore
         return (writes ?? throw new ObjectDisposedException(nameof(SqliteStore))).EnqueueAsync(work, cancellationToken);
     }
 
-    public Task MigrateAsync(IEnumerable<FeatureSchema> schemas, CancellationToken cancellationToken) =>
-        SchemaMigrator.MigrateAsync(this, schemas, cancellationToken);
+    public async Task MigrateAsync(IEnumerable<FeatureSchema> schemas, CancellationToken cancellationToken)
+    {
+        try
+        {
+            await SchemaMigrator.MigrateAsync(this, schemas, cancellationToken).ConfigureAwait(false);
+        }
+        catch (SqliteException e)
+        {
+            throw new InvalidOperationException($"The tables of SQLite database {path} cannot be brought up to date: {e.Message}", e);
+        }
+    }
 
     public async ValueTask DisposeAsync()
     {

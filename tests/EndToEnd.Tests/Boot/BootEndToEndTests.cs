@@ -182,7 +182,8 @@ public sealed class BootEndToEndTests : IDisposable
             run.StepUntil(() => failures == 2 && Loading(run)!.retry!.ActiveSelf, "the retry state again");
 
             server.Start();
-            run.Host.AdvanceSeconds(2.5);
+            run.StepUntil(GameMode.IsNetworkReachable, "the server to answer the network watch");
+            run.Host.AdvanceSeconds(0.6);
             run.Host.Click(Loading(run)!.buttonRetry!.Node);
             run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
             Assert.Equal(2, failures);

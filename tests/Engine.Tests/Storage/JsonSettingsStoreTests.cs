@@ -157,4 +157,22 @@ public class JsonSettingsStoreTests
         Assert.Single(Directory.GetFiles(dir.File("sub")));
         Assert.Null(AtomicFile.ReadAllTextOrNull(dir.File("missing.json")));
     }
+
+    [Fact]
+    public void A_write_of_the_bytes_already_there_leaves_the_file_alone()
+    {
+        using var dir = new ScratchDirectory();
+        var path = dir.File("save.json");
+        var old = new DateTime(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+        Assert.True(AtomicFile.WriteAllBytesIfChanged(path, "same"u8));
+        File.SetLastWriteTimeUtc(path, old);
+
+        Assert.False(AtomicFile.WriteAllBytesIfChanged(path, "same"u8));
+        Assert.Equal(old, File.GetLastWriteTimeUtc(path));
+
+        Assert.True(AtomicFile.WriteAllBytesIfChanged(path, "sane"u8));
+        Assert.Equal("sane", File.ReadAllText(path));
+        Assert.True(AtomicFile.WriteAllBytesIfChanged(path, "longer"u8));
+        Assert.Equal("longer", File.ReadAllText(path));
+    }
 }

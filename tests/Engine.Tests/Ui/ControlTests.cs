@@ -166,6 +166,31 @@ public class ControlTests
         Assert.Equal(expected[..^1], field.Text);
     }
 
+    [Theory]
+    [InlineData(0, "a🎰", "a🎰", "a")]
+    [InlineData(2, "a🎰", "a", "")]      // no room for both halves: the character is refused whole
+    [InlineData(3, "🎰🎰", "🎰", "")]
+    [InlineData(0, "a|b", "ab", "a")]       // "|" stands for half a pair on its own, which is no character
+    public void CharactersBeyondTheBasicPlaneStayWhole(int limit, string typed, string expected, string afterBackspace)
+    {
+        using var host = new HeadlessHost();
+        var n = new Node("Name", Canvas());
+        n.Rect.SetSize(400, 80);
+        n.AddComponent<Image>();
+        var field = n.AddComponent<InputField>();
+        field.CharacterLimit = limit;
+        host.Step();
+
+        host.Click("UI/Name");
+        host.TypeText(typed.Replace('|', '\ud800'));
+        Assert.Equal(expected, field.Text);
+        host.PressKeys(EditKeys.Backspace);
+        Assert.Equal(afterBackspace, field.Text);
+
+        field.Text = typed.Replace("|", "", StringComparison.Ordinal);
+        Assert.False(field.Text.Length > 0 && char.IsHighSurrogate(field.Text[^1]), "the limit cut a pair in half");
+    }
+
     [Fact]
     public void PressingElsewhereOrBackEndsTheEdit()
     {

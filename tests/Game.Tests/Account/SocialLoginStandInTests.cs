@@ -39,6 +39,7 @@ public sealed class SocialLoginStandInTests : GameTest
     [Theory]
     [InlineData("buttonCancel")]
     [InlineData("buttonClose")]
+    [InlineData("back")]
     public void CancellingGivesACancelledResultAndSignsNobodyIn(string button)
     {
         var login = Fb.FBLoginAsync();
@@ -47,7 +48,17 @@ public sealed class SocialLoginStandInTests : GameTest
         Host.TypeText("Someone");
         Host.Step();
 
-        Host.Click((button == "buttonCancel" ? dialog.buttonCancel! : dialog.buttonClose!).Node);
+        if (button == "back")
+        {
+            // The first back only leaves the name field.
+            Host.PressBack();
+            Assert.False(login.IsCompleted);
+            Host.PressBack();
+        }
+        else
+        {
+            Host.Click((button == "buttonCancel" ? dialog.buttonCancel! : dialog.buttonClose!).Node);
+        }
         Host.Step(2);
 
         var result = Done(login);

@@ -47,6 +47,23 @@ public sealed class CountdownSystemTests : GameTest
     }
 
     [Fact]
+    public void Ticks_that_change_nothing_leave_the_save_file_alone()
+    {
+        var record = new CountdownComponent { name = "TestCountdown", interval = 60 };
+        var (countdown, _) = Build("TestCountdown", record);
+        countdown.StartCountdown();
+        var file = System.IO.Path.Combine(DataDir, "Guest", "TestCountdown.json");
+        var old = new DateTime(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(file, old);
+
+        JumpSeconds(5);
+        Assert.Equal(old, File.GetLastWriteTimeUtc(file));
+
+        countdown.StopCountdown();
+        Assert.NotEqual(old, File.GetLastWriteTimeUtc(file));
+    }
+
+    [Fact]
     public void A_stopped_countdown_shows_nothing_and_hides_its_clock()
     {
         var record = new CountdownComponent { name = "TestCountdown", interval = 60 };

@@ -88,6 +88,7 @@ public sealed class SocialLoginDialog : Component
             inputName.Focus();
         }
         hint?.SetActive(false);
+        Runtime?.Input.OnBack.AddListener(Cancel);
         Refresh();
     }
 
@@ -120,6 +121,7 @@ public sealed class SocialLoginDialog : Component
 
     protected override void OnDestroy()
     {
+        Runtime?.Input.OnBack.RemoveListener(Cancel);
         if (finished)
             return;
         finished = true;

@@ -38,7 +38,7 @@ public static partial class SystemUtil
         TrySaveData(DataAssetJson.Serialize(data), GetSavingFilePath(data.name, data.GetType()));
     }
 
-    /// <summary>Scrambles <paramref name="json"/> and replaces the file atomically; a failed write is logged.</summary>
+    /// <summary>Scrambles <paramref name="json"/> and replaces the file atomically (unless it already holds that); a failed write is logged.</summary>
     public static void SaveData(string json, string path) => TrySaveData(json, path);
 
     /// <summary>Like <see cref="SaveData(string, string)"/>; false (after a log line) when the file could not be written.</summary>
@@ -48,7 +48,7 @@ public static partial class SystemUtil
         ArgumentException.ThrowIfNullOrEmpty(path);
         try
         {
-            AtomicFile.WriteAllBytes(path, SaveFileText.ToBytes(EncryptorDecryptor.EncryptDecrypt(json)));
+            AtomicFile.WriteAllBytesIfChanged(path, SaveFileText.ToBytes(EncryptorDecryptor.EncryptDecrypt(json)));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,9 +1,10 @@
+using Glimmer.MainUI;
 using Kivo.Engine;
 
 namespace Glimmer.Scratcher;
 
 /// <summary>The scratch-card tab page: the card with its cover, the supply and the ad rules.</summary>
-public sealed class ScratcherUISystem : Component
+public sealed class ScratcherUISystem : MainUIPage
 {
     public ScratcherSystem? scratcher;
     public ScratcherPerpheralUISystem? scratcherUI;
@@ -25,16 +26,18 @@ public sealed class ScratcherUISystem : Component
     }
 
     /// <summary>The page became the open tab.</summary>
-    public void OnEnter()
+    public override void OnEnter()
     {
+        base.OnEnter();
         (scratcherComponent ??= ScratcherSystemUtil.GetScratcherComponent()).IsShowing = true;
         adSystem?.Node.SetActive(true);
         signInBtnGo?.SetActive(true);
     }
 
     /// <summary>Another tab was opened.</summary>
-    public void OnExit()
+    public override void OnExit()
     {
+        base.OnExit();
         (scratcherComponent ??= ScratcherSystemUtil.GetScratcherComponent()).IsShowing = false;
         adSystem?.Node.SetActive(false);
         signInBtnGo?.SetActive(false);

@@ -14,18 +14,25 @@ public static partial class ScratcherTemplates
     {
         var gold = KitUi.Vertical(KitPalette.GoldLight, KitPalette.GoldDark);
         var baseNode = KitLayout.Fill(card, "Base");
-        KitUi.AddShape(baseNode, ShapeKind.RoundedRect, Color.White, 44, gold, raycast: true).WithShadow(16, 34);
+        KitUi.AddShape(baseNode, ShapeKind.RoundedRect, Color.White, 44, gold, raycast: true).WithShadow(14, 24);
         var inner = KitLayout.Fill(baseNode, "Inner", 10, 10, 10, 10);
-        KitUi.AddShape(inner, ShapeKind.RoundedRect, Color.White, 36,
+        var innerFace = KitUi.AddShape(inner, ShapeKind.RoundedRect, Color.White, 36,
             Gradient.Linear(Color.FromHex("#5B2BD8"), Color.FromHex("#2A1478"), 90));
-        var sheen = KitLayout.Fill(inner, "Sheen", 0, 0, 0, CardLayout.Height * 0.55f);
+        innerFace.StrokeWidth = 3;
+        innerFace.StrokeColor = new Color(1, 1, 1, 0.85f);
+        // Only the title band gets the sheen: every full-card layer costs fill on every frame.
+        var sheen = KitLayout.Fill(inner, "Sheen", 0, 0, 0, CardLayout.Height - CardLayout.CoverTop);
         KitUi.AddShape(sheen, ShapeKind.RoundedRect, Color.White, 36, KitUi.Vertical(new Color(1, 1, 1, 0.18f), new Color(1, 1, 1, 0f)));
 
         var faceNode = KitLayout.Fill(card, "Face");
         var face = faceNode.AddComponent<ScratcherPerpheralUISystem>();
         BuildTitle(faceNode);
+        // The board's gold edge shows just outside the cover, so no separate rim is drawn over it.
+        var boardEdge = KitLayout.Child(faceNode, "BoardEdge", KitLayout.Top, 0, CardLayout.CoverTop - 5, CoverSize.X + 10, CoverSize.Y + 10);
+        var edgeShape = KitUi.AddShape(boardEdge, ShapeKind.RoundedRect, Color.White, 22, KitUi.Vertical(Color.FromHex("#FFF8E6"), Color.FromHex("#FFE9B8")));
+        edgeShape.StrokeWidth = 5;
+        edgeShape.StrokeColor = KitPalette.GoldLight;
         var board = KitLayout.Child(faceNode, "Board", KitLayout.Top, 0, CardLayout.CoverTop, CoverSize.X, CoverSize.Y);
-        KitUi.AddShape(board, ShapeKind.RoundedRect, Color.White, 18, KitUi.Vertical(Color.FromHex("#FFF8E6"), Color.FromHex("#FFE9B8")));
         KitUi.Label(KitLayout.Child(board, "Hint", KitLayout.Top, 0, 28, 540, 44), "Text", "scratcher_match_hint", KitType.Subtitle, KitPalette.Ink);
         KitUi.Label(KitLayout.Child(board, "SubHint", KitLayout.Top, 0, 80, 540, 34), "Text", "scratcher_match_sub", KitType.Caption, KitPalette.Muted);
         var line = KitLayout.Child(board, "Line", KitLayout.Top, 0, 150, 520, 12).AddComponent<RawImage>();
@@ -50,27 +57,27 @@ public static partial class ScratcherTemplates
         var headline = BuildHeadline(card, face);
         var target = BuildTarget(card, face);
         face.infoObjs = [headline, target];
-        var coverRim = KitLayout.Child(card, "CoverRim", KitLayout.Top, 0, CardLayout.CoverTop - 4, CoverSize.X + 8, CoverSize.Y + 8);
-        var rim = KitUi.AddShape(coverRim, ShapeKind.RoundedRect, Color.Clear, 20);
-        rim.StrokeWidth = 5;
-        rim.StrokeColor = KitPalette.GoldLight;
-        var frame = KitLayout.Fill(card, "Frame", 3, 3, 3, 3);
-        var edge = KitUi.AddShape(frame, ShapeKind.RoundedRect, Color.Clear, 42);
-        edge.StrokeWidth = 3;
-        edge.StrokeColor = new Color(1, 1, 1, 0.85f);
+        var glint = Sparkle(card, "Glint", KitLayout.TopLeft, 40, 40, 26);
+        var twinkle = Sparkle(card, "Twinkle", KitLayout.TopLeft, 78, 92, 16);
         var shine = KitLayout.Child(card, "TitleShine", KitLayout.Top, 0, 18, CardLayout.Width - 80, 50);
         KitUi.AddShape(shine, ShapeKind.RoundedRect, Color.White, 25, KitUi.Vertical(new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0f)));
-        var sparkle = KitLayout.Child(card, "Sparkle", KitLayout.TopRight, -36, 30, 44, 44);
-        var star = KitUi.AddShape(sparkle, ShapeKind.Star, KitPalette.GoldLight);
-        star.Points = 4;
-        star.InnerRatio = 0.3f;
-        foreach (var above in new[] { headline, target, coverRim, frame, shine, sparkle })
+        var sparkle = Sparkle(card, "Sparkle", KitLayout.TopRight, -36, 30, 44);
+        foreach (var above in new[] { headline, target, glint, twinkle, shine, sparkle })
         {
             NoRaycasts(above);
         }
 
         scratcher = card.AddComponent<ScratcherSystem>();
         return face;
+    }
+
+    private static Node Sparkle(Node card, string name, System.Numerics.Vector2 anchor, float x, float y, float size)
+    {
+        var node = KitLayout.Child(card, name, anchor, x, y, size, size);
+        var star = KitUi.AddShape(node, ShapeKind.Star, KitPalette.GoldLight);
+        star.Points = 4;
+        star.InnerRatio = 0.3f;
+        return node;
     }
 
     private static void BuildTitle(Node face)

@@ -18,7 +18,7 @@ public static partial class ScratcherTemplates
         root.Rect.Stretch();
         var page = root.AddComponent<ScratcherUISystem>();
 
-        var header = KitLayout.Child(root, "Header", KitLayout.Top, 0, KitSpace.TopBarHeight + 24, CardLayout.Width, 64);
+        var header = KitLayout.Child(root, "Header", KitLayout.Top, 0, 22, CardLayout.Width, 64);
         var cards = KitLayout.Child(header, "CardsLeft", KitLayout.Left, 0, 0, 250, 60);
         var chip = KitUi.AddShape(cards, ShapeKind.RoundedRect, Color.White, 30,
             KitUi.Vertical(new Color(0.06f, 0.02f, 0.2f, 0.55f), new Color(0.1f, 0.04f, 0.3f, 0.7f)));
@@ -32,7 +32,7 @@ public static partial class ScratcherTemplates
         refill.Node.Place(KitLayout.Right, 0, 0, 220, 60);
         refill.Node.SetActive(false);
 
-        var cardRoot = KitLayout.Child(root, "Card", KitLayout.Center, 0, -4, CardLayout.Width, CardLayout.Height);
+        var cardRoot = KitLayout.Child(root, "Card", KitLayout.Center, 0, 2, CardLayout.Width, CardLayout.Height);
         var face = BuildCard(cardRoot, out var scratcher);
         face.remainPage = remain;
 
@@ -63,7 +63,7 @@ public static partial class ScratcherTemplates
 
     private static Node BuildTeaser(Node root)
     {
-        var teaser = KitLayout.Child(root, "LittleGameIntro", KitLayout.Bottom, 0, -(KitSpace.TabBarHeight + 10), 600, 88);
+        var teaser = KitLayout.Child(root, "LittleGameIntro", KitLayout.Bottom, 0, -12, 600, 88);
         var intro = teaser.AddComponent<LittleGameIntro>();
         var hit = KitUi.AddShape(teaser, ShapeKind.RoundedRect, Color.Clear, 46, raycast: true);
         intro.button = teaser.AddComponent<Button>();

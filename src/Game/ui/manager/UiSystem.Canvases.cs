@@ -92,8 +92,10 @@ public sealed partial class UiSystem
 
     private static bool HasActiveChild(Node node)
     {
-        foreach (var child in node.Children)
+        // By index: this runs on every touch of the card, and an interface enumerator would allocate.
+        for (var i = 0; i < node.ChildCount; i++)
         {
+            var child = node.GetChild(i);
             if (child.ActiveSelf && !child.IsDestroyed)
                 return true;
         }

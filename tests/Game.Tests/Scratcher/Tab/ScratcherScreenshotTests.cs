@@ -53,7 +53,8 @@ public sealed class ScratcherScreenshotTests : IDisposable
         main.Rect.Stretch();
         KitUi.ScreenBackground(main);
         KitUi.TopBar(main, "TopBar", "12,450", "3.75");
-        var page = UiSystem.Instance.OpenUI(E_UIType.ScratcherUI, main, true)!.GetComponent<ScratcherUISystem>()!;
+        KitUi.TabBar(main);
+        var page = UiSystem.Instance.OpenUI(E_UIType.ScratcherUI, PageArea(main), true)!.GetComponent<ScratcherUISystem>()!;
         var ready = false;
         ScratcherEventSystem.OnRefreshImageOver += () => ready = true;
         Run(() => ready, 600);
@@ -143,5 +144,13 @@ public sealed class ScratcherScreenshotTests : IDisposable
         }
 
         throw new DirectoryNotFoundException("Kivo.slnx not found above " + AppContext.BaseDirectory);
+    }
+
+    // The area the main screen gives its pages: between the top bar and the tab bar.
+    private static Node PageArea(Node main)
+    {
+        var area = new Node("centerScroll", main);
+        area.Rect.Stretch(0, Glimmer.Kit.KitSpace.TopBarHeight, 0, Glimmer.Kit.KitSpace.TabBarHeight);
+        return area;
     }
 }

@@ -27,7 +27,7 @@ public abstract class ScratcherTabTest : GameTest
     {
         var main = new Node("MainUI", UiSystem.Instance.GetCanvas(E_UIType.MainUI).Node);
         main.Rect.Stretch();
-        var node = UiSystem.Instance.OpenUI(E_UIType.ScratcherUI, main, true) ?? throw new InvalidOperationException("no page");
+        var node = UiSystem.Instance.OpenUI(E_UIType.ScratcherUI, PageArea(main), true) ?? throw new InvalidOperationException("no page");
         Page = node.GetComponent<ScratcherUISystem>()!;
         WaitForCardReady();
     }
@@ -76,5 +76,13 @@ public abstract class ScratcherTabTest : GameTest
         {
             Stroke(new Vector2(0.001f, Math.Min(y, 0.995f)), new Vector2(0.999f, Math.Min(y, 0.995f)));
         }
+    }
+
+    // The area the main screen gives its pages: between the top bar and the tab bar.
+    private static Node PageArea(Node main)
+    {
+        var area = new Node("centerScroll", main);
+        area.Rect.Stretch(0, Glimmer.Kit.KitSpace.TopBarHeight, 0, Glimmer.Kit.KitSpace.TabBarHeight);
+        return area;
     }
 }
