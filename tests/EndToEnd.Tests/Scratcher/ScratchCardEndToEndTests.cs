@@ -48,6 +48,10 @@ public sealed class ScratchCardEndToEndTests : IDisposable
         var card = Component.currentCard;
         var (coins, cash) = Prizes(card);
         var pageBefore = Component.countData.currentPage.Value;
+        // The card on show is the one dealt for this page, its headline on the face.
+        Assert.Equal(pageBefore, card.id);
+        Assert.Contains(Orin.SystemUtils.SystemUtil.GetNumberWithDot(card.isCash ? card.fakeCash : card.fakeCoin), page.scratcherUI!.fakeAward!.Value);
+        Assert.True(card.isCash ? card.fakeCash >= 1 : card.fakeCoin >= 50);
         ScratchAll(run, page);
         run.StepUntil(() => Component.countData.currentPage.Value == pageBefore + 1, "the next page", 60, () => ClosePrizePopups(run));
         WaitForCard(run, page, () => ClosePrizePopups(run));
