@@ -155,6 +155,9 @@ public sealed class ScratchCardEndToEndTests : IDisposable
     // Taps each prize popup (and the no-prize message) away once its opening motion is over.
     private static void ClosePrizePopups(GameRun run)
     {
+        // A popup pays as it opens; its buttons take touches once the server has answered.
+        if (BlockUI.IsShowing())
+            return;
         var popups = UiPopupSystem.Instance;
         foreach (var node in popups.GetPopups(E_PopupType.RewardPop).Concat(popups.GetPopups(E_PopupType.TicketRewardPopup)))
         {
@@ -162,6 +165,8 @@ public sealed class ScratchCardEndToEndTests : IDisposable
             if (reward is null || reward.IsClosed)
                 continue;
             run.Host.AdvanceSeconds(1.5);
+            if (BlockUI.IsShowing() || node.IsDestroyed)
+                return;
             var button = reward switch
             {
                 RewardPopupUI coinOrCash => coinOrCash.claimBtn,
