@@ -16,6 +16,8 @@ public static class Program
         var frames = 600;
         var cards = 50;
         var window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var warmArt = false;
+        var memoryOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out frames))
@@ -24,23 +26,30 @@ public static class Program
                 i++;
             else if (args[i] == "--headless")
                 window = false;
+            else if (args[i] == "--warm-art")
+                warmArt = true;
+            else if (args[i] == "--memory-only")
+                memoryOnly = true;
             else
             {
-                Console.Error.WriteLine("usage: Kivo.Bench.Scratch [--frames N] [--cards N] [--headless]");
+                Console.Error.WriteLine("usage: Kivo.Bench.Scratch [--frames N] [--cards N] [--headless] [--warm-art] [--memory-only]");
                 return 2;
             }
         }
 
         Console.WriteLine(window ? "Raylib window 720 x 1280 (Xvfb)" : "headless backend 720 x 1280 (no display)");
-        BrushSegment();
-        CoverageCount();
-        using (var rig = new TabRig(window))
+        if (!memoryOnly)
         {
-            ScratchingFrames(rig, frames);
+            BrushSegment();
+            CoverageCount();
+            using var frameRig = new TabRig(window);
+            ScratchingFrames(frameRig, frames);
         }
 
         using (var rig = new TabRig(window))
         {
+            if (warmArt)
+                rig.LoadAllCoverArt();
             Memory(rig, cards);
         }
 

@@ -56,12 +56,22 @@ public sealed class LoadRun(HttpClient http, string serverUrl, string secret, IR
             };
             request.Headers.TryAddWithoutValidation("x-token", Signature.Compute(body, secret, ts));
             request.Headers.TryAddWithoutValidation("token", player.Token);
-            using var response = await http.SendAsync(request);
-            await response.Content.ReadAsByteArrayAsync();
+            bool ok;
+            try
+            {
+                using var response = await http.SendAsync(request);
+                await response.Content.ReadAsByteArrayAsync();
+                ok = response.IsSuccessStatusCode;
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+            {
+                // A reset connection or a time-out under overload is a failed request, not the end of the run.
+                ok = false;
+            }
             var ended = Stopwatch.GetTimestamp();
             if (started < measureFrom)
                 continue;
-            if (response.IsSuccessStatusCode)
+            if (ok)
                 latencies.Record(Stopwatch.GetElapsedTime(started, ended).TotalMilliseconds);
             else
                 failures++;

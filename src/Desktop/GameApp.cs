@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Kivo.Engine.Hosting;
 using R3;
 
@@ -18,6 +19,9 @@ internal static class GameApp
             server = EmbeddedServer.StartUnlessConfigured(options.DataDirectory);
             using (var host = new DesktopHost(options))
             {
+                // Ctrl-C or a polite kill closes the game as the window's close button does.
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(host));
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(host));
                 code = host.Run(runtime =>
                 {
                     KivoGame.Start(runtime, server?.ClientSettingsAsync(runtime.Device.PackageId));
@@ -35,6 +39,12 @@ internal static class GameApp
         }
         return code;
     }
+
+    private static Action<PosixSignalContext> StopOn(DesktopHost host) => signal =>
+    {
+        signal.Cancel = true;
+        host.RequestStop();
+    };
 
     private static void StopWhenReady(DesktopHost host) =>
         Observable.EveryUpdate()

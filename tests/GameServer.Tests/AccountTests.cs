@@ -101,6 +101,22 @@ public sealed class AccountTests : IAsyncLifetime
         Assert.Equal(0, (await server.Client.InfoAsync(player)).Json.GetProperty("coin").GetInt64());
     }
 
+    [Fact]
+    public async Task Beyond_the_session_limit_the_oldest_go_never_the_one_just_handed_out()
+    {
+        await server.RestartAsync(new Dictionary<string, string?> { ["MaxSessionsPerPlayer"] = "2" });
+        // All within one second: equal creation times must not decide which token survives.
+        var logins = new List<Player>();
+        for (var i = 0; i < 6; i++)
+        {
+            var player = await server.Client.LoginAsync("device-1");
+            logins.Add(player);
+            (await server.Client.InfoAsync(player)).EnsureOk();
+        }
+
+        Assert.Equal(401, (await server.Client.InfoAsync(logins[0])).Code);
+    }
+
     private Task<KivoResponse> Bind(Player player, string facebookId, string name) =>
         server.Client.PostAsync("/kivo/account/binding", KivoClient.RecordForm(
             ("accountId", facebookId), ("playerId", player.IdText), ("name", name), ("accountType", "1"), ("avatar", "")), player.Token);

@@ -1,14 +1,32 @@
 using Glimmer.Utils;
 using Kivo.Engine;
+using Orin.Singleton;
 
 namespace Glimmer.Scratcher;
 
 public static partial class ScratcherSystemUtil
 {
-    /// <summary>The shared tab state, restored from its save file.</summary>
-    public static ScratcherComponent GetScratcherComponent() =>
-        Data.GetScriptableOject<ScratcherComponent>(ScratcherConsts.COMPONENT_PATH, true, true)
-        ?? throw new InvalidOperationException($"{ScratcherConsts.COMPONENT_PATH} is missing from the shipped data");
+    private static ScratcherComponent? restored;
+
+    static ScratcherSystemUtil() => SingletonRegistry.Register(() => restored = null);
+
+    /// <summary>
+    /// The shared tab state, restored from its save file once per loaded record: restoring on every
+    /// call would put back the saved card over the one just dealt and not yet saved.
+    /// </summary>
+    public static ScratcherComponent GetScratcherComponent()
+    {
+        var shipped = Data.GetScriptableOject<ScratcherComponent>(ScratcherConsts.COMPONENT_PATH, true, false)
+            ?? throw new InvalidOperationException($"{ScratcherConsts.COMPONENT_PATH} is missing from the shipped data");
+        if (ReferenceEquals(shipped, restored))
+        {
+            return shipped;
+        }
+
+        // A record loaded anew (first use, or re-read after an account switch) is restored now.
+        restored = Data.GetScriptableOject<ScratcherComponent>(ScratcherConsts.COMPONENT_PATH, true, true) ?? shipped;
+        return restored;
+    }
 
     /// <summary>
     /// The symbol set. A set too small to deal a card (fewer than five symbols) is refused with

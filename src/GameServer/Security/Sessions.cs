@@ -19,18 +19,21 @@ public sealed class Sessions(IKivoStore store, ServerSettings settings)
         // Old and dead sessions of this player go first, so the table cannot grow without bound.
         await db.ExecuteAsync("DELETE FROM sessions WHERE player_id = @p AND (expires_at <= @now OR revoked_at IS NOT NULL)",
             cancellationToken, ("@p", playerId), ("@now", nowSeconds)).ConfigureAwait(false);
+        var hash = Hash(token);
         await db.ExecuteAsync(
             "INSERT INTO sessions (token_hash, player_id, created_at, expires_at) VALUES (@h, @p, @c, @e)",
-            cancellationToken, ("@h", Hash(token)), ("@p", playerId), ("@c", nowSeconds),
+            cancellationToken, ("@h", hash), ("@p", playerId), ("@c", nowSeconds),
             ("@e", nowSeconds + (long)settings.TokenLifetimeDays * 86_400)).ConfigureAwait(false);
+        // The new session always stays; of the others the newest are kept. Creation times are
+        // whole seconds, so the new one is named rather than trusted to sort first.
         await db.ExecuteAsync(
             """
             UPDATE sessions SET revoked_at = @now
-            WHERE player_id = @p AND revoked_at IS NULL AND token_hash NOT IN (
-                SELECT token_hash FROM sessions WHERE player_id = @p AND revoked_at IS NULL
+            WHERE player_id = @p AND revoked_at IS NULL AND token_hash <> @h AND token_hash NOT IN (
+                SELECT token_hash FROM sessions WHERE player_id = @p AND revoked_at IS NULL AND token_hash <> @h
                 ORDER BY created_at DESC LIMIT @keep)
             """,
-            cancellationToken, ("@now", nowSeconds), ("@p", playerId), ("@keep", Math.Max(1, settings.MaxSessionsPerPlayer))).ConfigureAwait(false);
+            cancellationToken, ("@now", nowSeconds), ("@p", playerId), ("@h", hash), ("@keep", Math.Max(1, settings.MaxSessionsPerPlayer) - 1)).ConfigureAwait(false);
         return token;
     }
 

@@ -48,6 +48,10 @@ public sealed class ScratchCardEndToEndTests : IDisposable
         var card = Component.currentCard;
         var (coins, cash) = Prizes(card);
         var pageBefore = Component.countData.currentPage.Value;
+        // The card on show is the one dealt for this page, its headline on the face.
+        Assert.Equal(pageBefore, card.id);
+        Assert.Contains(Orin.SystemUtils.SystemUtil.GetNumberWithDot(card.isCash ? card.fakeCash : card.fakeCoin), page.scratcherUI!.fakeAward!.Value);
+        Assert.True(card.isCash ? card.fakeCash >= 1 : card.fakeCoin >= 50);
         ScratchAll(run, page);
         run.StepUntil(() => Component.countData.currentPage.Value == pageBefore + 1, "the next page", 60, () => ClosePrizePopups(run));
         WaitForCard(run, page, () => ClosePrizePopups(run));
@@ -155,6 +159,9 @@ public sealed class ScratchCardEndToEndTests : IDisposable
     // Taps each prize popup (and the no-prize message) away once its opening motion is over.
     private static void ClosePrizePopups(GameRun run)
     {
+        // A popup pays as it opens; its buttons take touches once the server has answered.
+        if (BlockUI.IsShowing())
+            return;
         var popups = UiPopupSystem.Instance;
         foreach (var node in popups.GetPopups(E_PopupType.RewardPop).Concat(popups.GetPopups(E_PopupType.TicketRewardPopup)))
         {
@@ -162,6 +169,8 @@ public sealed class ScratchCardEndToEndTests : IDisposable
             if (reward is null || reward.IsClosed)
                 continue;
             run.Host.AdvanceSeconds(1.5);
+            if (BlockUI.IsShowing() || node.IsDestroyed)
+                return;
             var button = reward switch
             {
                 RewardPopupUI coinOrCash => coinOrCash.claimBtn,

@@ -57,6 +57,25 @@ public sealed class ReLoadDataAssetSystemTests : GameTest
     }
 
     [Fact]
+    public void Members_the_shipped_text_leaves_out_also_return_to_their_shipped_values()
+    {
+        // The shipped text names count and label only; items, nested and level ship with their class defaults.
+        SaveFor("Guest", "TestRecord", """{"count":1,"items":[7,8],"nested":{"a":9,"b":"guest"},"level":{"value":6}}""");
+        var shipped = Assets.GetScriptableOject<TestRecord>(ShippedPath, true, true)!;
+        Assert.Equal([7, 8], shipped.items);
+        var defaults = new TestRecord();
+
+        LogIn(7);
+        Reloader.isReload = true;
+        Reloader.ReLoad();
+
+        Assert.Equal(5, shipped.count);
+        Assert.Equal(defaults.items, shipped.items);
+        Assert.Equal((defaults.nested.a, defaults.nested.b), (shipped.nested.a, shipped.nested.b));
+        Assert.Equal(defaults.level.Value, shipped.level.Value);
+    }
+
+    [Fact]
     public void Entries_stay_registered_for_the_next_switch_and_are_not_duplicated()
     {
         var shipped = Assets.GetScriptableOject<TestRecord>(ShippedPath, true, true)!;

@@ -1,4 +1,5 @@
 using Kivo.Engine;
+using Kivo.Engine.Resources;
 using Orin.Singleton;
 using Orin.SystemUtils;
 
@@ -80,8 +81,12 @@ public sealed partial class DataAssetSystem : NodeSingleton<DataAssetSystem>
     /// <summary>Puts a shipped record's fields back to the values it ships with.</summary>
     internal void RestoreShippedValues(DataAsset record, string path)
     {
-        if (Runtime.Current.Resources.LoadText(path) is { } text)
-            DataAssetJson.Populate(text, record);
+        if (Runtime.Current.Resources.LoadText(path) is not { } text)
+            return;
+        // The shipped text may leave members out (they ship with their class defaults): read it
+        // into a fresh record and write every member of that over this one, in place.
+        if (Newtonsoft.Json.JsonConvert.DeserializeObject(text, record.GetType(), EngineJson.Settings) is { } shipped)
+            DataAssetJson.Populate(DataAssetJson.Serialize(shipped), record);
     }
 
     private T? LoadShipped<T>(string path) where T : DataAsset

@@ -9,7 +9,7 @@ using Orin.UiSystem;
 namespace Glimmer.Scratcher;
 
 /// <summary>The card face: its cells, headline, separator, card counter and the guard overlay.</summary>
-public sealed partial class ScratcherPerpheralUISystem : Component
+public sealed class ScratcherPerpheralUISystem : Component
 {
     public List<ScratcherItemSystem> Icons = [];
     public List<Node> removedItems = [];

@@ -120,8 +120,13 @@ public sealed class NoScratcherSystem : Component
         }
 
         popUpObj = node;
-        pop.pageName = "no Sratcher page";
-        pop.awardEvent.AddListener(OnWatchVideoUnlock);
+        var rv = pop.rvButton ?? node.GetComponentInChildren<RVButtonSystem>();
+        if (rv is not null)
+        {
+            rv.pageName = "no Sratcher page";
+            rv.awardEvent.AddListener(OnWatchVideoUnlock);
+        }
+
         clock = node.Find("Title")?.GetComponent<Text>() ?? node.GetComponentInChildren<NoScratchPop>()?.title;
         var record = noCountComponent ?? new NoScratcherComponent();
         if (pop.videoCount is not null)

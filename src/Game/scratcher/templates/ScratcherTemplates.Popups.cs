@@ -41,7 +41,9 @@ public static partial class ScratcherTemplates
         var adButton = KitUi.VideoButton(body, "AdButton", "scratcher_out_video", 460);
         adButton.Node.Place(KitLayout.Top, 0, 296, 460, KitSpace.ButtonHeight);
         pop.adButton = adButton.Node;
-        pop.videoButton = adButton.Button;
+        var rv = adButton.Node.AddComponent<RVButtonSystem>();
+        rv.adButton = adButton.Button;
+        pop.rvButton = rv;
         var count = KitLayout.Child(body, "VideoCountArea", KitLayout.Top, 0, 396, 300, 30);
         pop.videoCount = KitUi.Label(count, "VideoCount", "3/3", KitType.CaptionBold, KitPalette.Muted);
         pop.closeButton = popup.Close.Button;

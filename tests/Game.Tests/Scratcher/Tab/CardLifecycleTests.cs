@@ -58,6 +58,22 @@ public sealed class CardLifecycleTests : ScratcherTabTest
     }
 
     [Fact]
+    public void A_dealt_card_survives_a_later_look_up_of_the_tab_state()
+    {
+        // The day's reset saves the tab state just before the first card is dealt.
+        Glimmer.Systems.LoginSystem.Instance.loginComponent.guestLoginComponent.isTodayFirstLogin = true;
+        OpenTab();
+        var card = Component.currentCard;
+        var dealt = (card.id, card.fakeCoin, card.fakeCash, card.targetIconId);
+        Assert.Equal(Component.countData.currentPage.Value, card.id);
+
+        var again = ScratcherSystemUtil.GetScratcherComponent();
+
+        Assert.Same(Component, again);
+        Assert.Equal(dealt, (again.currentCard.id, again.currentCard.fakeCoin, again.currentCard.fakeCash, again.currentCard.targetIconId));
+    }
+
+    [Fact]
     public void A_discarded_card_advances_the_page_once_and_pays_nothing()
     {
         var tasks = new TaskLog();

@@ -111,13 +111,17 @@ public sealed class CardSupplyTests : ScratcherTabTest
         var pop = UiPopupSystem.Instance.GetPopups(E_PopupType.NoScratchPop)[0];
         Assert.Equal("3/3", pop.GetComponentInChildren<NoScratchPop>()!.videoCount!.Value);
 
-        Host.Click(pop.GetComponent<NoScratchPop>()!.adButton!.Path);
+        var rv = pop.GetComponent<NoScratchPop>()!.rvButton!;
+        Assert.Equal("no Sratcher page", rv.pageName);
+        // The video button pays (the whole video path runs in the end-to-end test).
+        rv.OnAward();
         WaitForCardReady();
 
         Assert.Equal(3, Count.RemainPage);
         Assert.Equal(page, Count.currentPage.Value);
         Assert.Empty(UiPopupSystem.Instance.GetPopups(E_PopupType.NoScratchPop));
-        Assert.Contains("AppsFlyer rewardvideo_page_view no Sratcher page", ads.Events);
+        var record = DataAssetSystem.Instance!.GetScriptableOject<NoScratcherComponent>(ScratcherConsts.SCRATCHER_NO_COUNT_PATH, false, true)!;
+        Assert.Equal(1, record.currentCount);
     }
 
     [Fact]
