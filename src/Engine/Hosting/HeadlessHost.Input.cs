@@ -86,6 +86,26 @@ public sealed partial class HeadlessHost
         return shot!;
     }
 
+    /// <summary>
+    /// Whether a click on the node would reach it now: it is active, takes input if it is a control,
+    /// and nothing (an overlay, a popup) covers its centre. Wait on this before clicking something that may still be covered.
+    /// </summary>
+    public bool IsClickable(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.IsDestroyed || !node.ActiveInHierarchy || node.GetComponent<Kivo.Engine.Ui.Selectable>() is { } control && !control.IsInteractable())
+        {
+            return false;
+        }
+
+        Runtime.Scenes.LayoutNow();
+        var hit = Runtime.Raycast(node.Rect.WorldCenter * ScaleOf(node));
+        return hit is not null && Reaches(node, hit.Node);
+    }
+
+    private static bool Reaches(Node node, Node hitNode) =>
+        hitNode == node || node.IsAncestorOf(hitNode) || hitNode.IsAncestorOf(node);
+
     private void Click(Node node, string path)
     {
         RequireActive(node, path);
@@ -98,7 +118,7 @@ public sealed partial class HeadlessHost
         }
 
         var hitNode = hit.Node;
-        if (hitNode != node && !node.IsAncestorOf(hitNode) && !hitNode.IsAncestorOf(node))
+        if (!Reaches(node, hitNode))
         {
             throw new InvalidOperationException($"Click '{path}': its centre is covered by '{hitNode.Path}'");
         }

@@ -15,6 +15,9 @@ public sealed partial class GameMode
     /// <summary>Whether the game can reach its server now.</summary>
     public static bool IsNetworkReachable() => ServerReachability.Instance.IsReachable();
 
+    /// <summary>Whether the game can reach its server, tried now rather than read from the last background probe.</summary>
+    public static Task<bool> IsNetworkReachableNowAsync() => ServerReachability.Instance.IsReachableNowAsync();
+
     /// <summary>Every server call shows the overlay while it runs; the network is checked at once and every 10 s.</summary>
     public void SetBlocks()
     {

@@ -63,7 +63,8 @@ public sealed class LoadingUI : Component
     {
         // An embedded server may still be starting beside the window.
         await KivoGame.ServerReady;
-        if (!GameMode.IsNetworkReachable())
+        // Tried now: retry is pressed right after the server comes back, before the background probe notices.
+        if (!await GameMode.IsNetworkReachableNowAsync())
             throw new InvalidOperationException(NoNetworkError);
         var login = LoginSystem.Instance;
         await login.GetServerTimeAsync();

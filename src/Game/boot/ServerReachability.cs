@@ -15,11 +15,21 @@ public sealed class ServerReachability : PlainSingleton<ServerReachability>
     public const double ProbeSeconds = 2;
     public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
 
-    // Written by the probe's thread, read by the game thread.
-    private volatile int lastAnswer = Unknown;
-    private int probing;
+    // A decision the player waits on (the loading run) gets longer than the background probe,
+    // so a busy machine is not taken for a missing server.
+    public static readonly TimeSpan CheckNowTimeout = TimeSpan.FromSeconds(10);
 
     private const int Unknown = -1;
+
+    private static int checksInFlight;
+
+    private readonly Lock gate = new();
+
+    // Written by the probes' threads under the gate, read by the game thread.
+    private volatile int lastAnswer = Unknown;
+    private long probesStarted;
+    private long newestAnswered;
+    private int probing;
 
     public bool IsReachable()
     {
@@ -31,6 +41,32 @@ public sealed class ServerReachability : PlainSingleton<ServerReachability>
         return lastAnswer != 0;
     }
 
+    /// <summary>
+    /// Tries a connection now and answers with its outcome rather than the last background answer,
+    /// which may be up to <see cref="ProbeSeconds"/> old or still unknown.
+    /// </summary>
+    public async Task<bool> IsReachableNowAsync()
+    {
+        var device = Runtime.Current.Device.IsNetworkReachable;
+        if (Address() is not { } address)
+            return device;
+        if (!address.IsLoopback && !device)
+            return false;
+        var ticket = Interlocked.Increment(ref probesStarted);
+        Interlocked.Increment(ref checksInFlight);
+        try
+        {
+            return await Task.Run(() => ConnectAsync(address, ticket, CheckNowTimeout));
+        }
+        finally
+        {
+            Interlocked.Decrement(ref checksInFlight);
+        }
+    }
+
+    /// <summary>Checks made now and not yet answered (a test steps frames at the real pace meanwhile).</summary>
+    internal static int ChecksInFlight => Volatile.Read(ref checksInFlight);
+
     /// <summary>Probes at once and every <see cref="ProbeSeconds"/> for as long as <paramref name="owner"/> lives.</summary>
     public void StartProbing(Component owner)
     {
@@ -39,31 +75,52 @@ public sealed class ServerReachability : PlainSingleton<ServerReachability>
             .AddTo(owner);
     }
 
-    /// <summary>Starts one connection attempt unless one is still running.</summary>
+    /// <summary>Starts one background connection attempt unless one is still running.</summary>
     public void Probe()
     {
         if (Address() is not { } address || Interlocked.Exchange(ref probing, 1) == 1)
             return;
-        Task.Run(() => ConnectAsync(address));
+        var ticket = Interlocked.Increment(ref probesStarted);
+        Task.Run(async () =>
+        {
+            try
+            {
+                await ConnectAsync(address, ticket, ConnectTimeout).ConfigureAwait(false);
+            }
+            finally
+            {
+                Volatile.Write(ref probing, 0);
+            }
+        });
     }
 
-    private async Task ConnectAsync(Uri address)
+    private async Task<bool> ConnectAsync(Uri address, long ticket, TimeSpan timeout)
     {
+        bool reached;
         try
         {
             using var client = new TcpClient();
-            using var timeout = new CancellationTokenSource(ConnectTimeout);
-            await client.ConnectAsync(address.Host, address.Port, timeout.Token).ConfigureAwait(false);
-            lastAnswer = 1;
+            using var deadline = new CancellationTokenSource(timeout);
+            await client.ConnectAsync(address.Host, address.Port, deadline.Token).ConfigureAwait(false);
+            reached = true;
         }
         catch (Exception e) when (e is SocketException or OperationCanceledException or IOException)
         {
-            lastAnswer = 0;
+            reached = false;
         }
-        finally
+
+        // Attempts overlap (the background probe and a check made now); the answer of one begun
+        // earlier but finished later must not replace a newer one.
+        lock (gate)
         {
-            Volatile.Write(ref probing, 0);
+            if (ticket > newestAnswered)
+            {
+                newestAnswered = ticket;
+                lastAnswer = reached ? 1 : 0;
+            }
         }
+
+        return reached;
     }
 
     private static Uri? Address()

@@ -22,7 +22,25 @@ internal static class ServerHttp
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    private static int callsInFlight;
+
+    /// <summary>Calls sent and not yet answered (a test steps frames at the real pace while one runs, so its game-clock deadline means real seconds).</summary>
+    internal static int CallsInFlight => Volatile.Read(ref callsInFlight);
+
     public static async Task<HttpAnswer> SendAsync(HttpRequestMessage request, TimeSpan timeout)
+    {
+        Interlocked.Increment(ref callsInFlight);
+        try
+        {
+            return await SendOnceAsync(request, timeout);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref callsInFlight);
+        }
+    }
+
+    private static async Task<HttpAnswer> SendOnceAsync(HttpRequestMessage request, TimeSpan timeout)
     {
         using var deadline = new CancellationTokenSource(timeout, ObservableSystem.DefaultTimeProvider);
         try

@@ -49,7 +49,7 @@ public sealed class BootEndToEndTests : IDisposable
             Assert.Equal("100.00%", text);
             Assert.False(User.IsLoggedIn);
 
-            run.Host.Click(LoginView(run).buttonGuest!.Node);
+            run.ClickWhenReady(LoginView(run).buttonGuest!.Node, "the guest button");
             run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
             Assert.Null(run.Host.TryFind(LoginScreen));
             Assert.Null(run.Host.TryFind("LoadingUI_canvas"));
@@ -87,14 +87,14 @@ public sealed class BootEndToEndTests : IDisposable
         using (var run = new GameRun(dataDir, server))
         {
             run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
-            run.Host.Click(LoginView(run).buttonFaceBook!.Node);
+            run.ClickWhenReady(LoginView(run).buttonFaceBook!.Node, "the Facebook button");
             run.StepUntil(() => run.Host.TryFind(Dialog) is not null, "the sign-in dialog");
             var dialog = run.Host.Find(Dialog).GetComponent<SocialLoginDialog>()!;
             run.Host.Step(30);
-            run.Host.Click(dialog.inputName!.Node);
+            run.ClickWhenReady(dialog.inputName!.Node, "the name field");
             run.Host.TypeText("Ann  Example ");
             run.Host.Step();
-            run.Host.Click(dialog.buttonOK!.Node);
+            run.ClickWhenReady(dialog.buttonOK!.Node, "the OK button");
             run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
 
             Assert.Equal(AccountType.FaceBook, User.accountType);
@@ -121,7 +121,7 @@ public sealed class BootEndToEndTests : IDisposable
     {
         using var run = new GameRun(dataDir, server);
         run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
-        run.Host.Click(LoginView(run).buttonGuest!.Node);
+        run.ClickWhenReady(LoginView(run).buttonGuest!.Node, "the guest button");
         run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
         run.Host.AdvanceSeconds(3);
         Assert.False(BlockUI.IsShowing());
@@ -178,13 +178,13 @@ public sealed class BootEndToEndTests : IDisposable
 
             // Pressed while the server is still down, the run fails again and stays retryable.
             run.Host.AdvanceSeconds(1);
-            run.Host.Click(Loading(run)!.buttonRetry!.Node);
+            run.ClickWhenReady(Loading(run)!.buttonRetry!.Node, "the retry button");
             run.StepUntil(() => failures == 2 && Loading(run)!.retry!.ActiveSelf, "the retry state again");
 
             server.Start();
             run.StepUntil(GameMode.IsNetworkReachable, "the server to answer the network watch");
             run.Host.AdvanceSeconds(0.6);
-            run.Host.Click(Loading(run)!.buttonRetry!.Node);
+            run.ClickWhenReady(Loading(run)!.buttonRetry!.Node, "the retry button");
             run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
             Assert.Equal(2, failures);
         }

@@ -30,24 +30,24 @@ public sealed class SideBarBindEndToEndTests : IDisposable
         {
             run.StepUntil(() => run.Host.TryFind("LoginUI_canvas/LoginUI") is not null, "the login screen");
             run.Host.Step(5);
-            run.Host.Click(run.Host.Find("LoginUI_canvas/LoginUI").GetComponent<LoginUI>()!.buttonGuest!.Node);
+            run.ClickWhenReady(run.Host.Find("LoginUI_canvas/LoginUI").GetComponent<LoginUI>()!.buttonGuest!.Node, "the guest button");
             run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
             playerId = UserComponent.Instance.id;
             // The scratch tab catches touches while its first card comes in.
             run.StepUntil(() => run.Host.TryFind("MainUI_canvas/ScratcherGuard") is not { ActiveInHierarchy: true }, "the first card");
 
-            run.Host.Click("MainUI_canvas/MainUI/TopBar/buttonSide");
+            run.ClickWhenReady("MainUI_canvas/MainUI/TopBar/buttonSide");
             run.Host.AdvanceSeconds(0.5);
             var bar = run.Host.Find(Bar).GetComponent<SideBarUI>()!;
             Assert.True(bar.bindFB!.ActiveSelf);
-            run.Host.Click(Bar + "/rectSidebar/Menu/bindFB/buttonBindFB");
+            run.ClickWhenReady(Bar + "/rectSidebar/Menu/bindFB/buttonBindFB");
             run.StepUntil(() => run.Host.TryFind(Dialog) is not null, "the sign-in dialog");
             var dialog = run.Host.Find(Dialog).GetComponent<SocialLoginDialog>()!;
             run.Host.Step(30);
-            run.Host.Click(dialog.inputName!.Node);
+            run.ClickWhenReady(dialog.inputName!.Node, "the name field");
             run.Host.TypeText("Bea Binder");
             run.Host.Step();
-            run.Host.Click(dialog.buttonOK!.Node);
+            run.ClickWhenReady(dialog.buttonOK!.Node, "the OK button");
             run.StepUntil(() => !bar.m_IsBinding, "the bind to end");
 
             Assert.False(bar.bindFB.ActiveSelf);

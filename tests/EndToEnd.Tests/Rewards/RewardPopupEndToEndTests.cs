@@ -31,7 +31,7 @@ public sealed class RewardPopupEndToEndTests : IDisposable
     {
         using var run = new GameRun(dataDir, server);
         run.StepUntil(() => run.Host.TryFind("LoginUI_canvas/LoginUI") is not null, "the login screen");
-        run.Host.Click(run.Host.Find("LoginUI_canvas/LoginUI").GetComponent<LoginUI>()!.buttonGuest!.Node);
+        run.ClickWhenReady(run.Host.Find("LoginUI_canvas/LoginUI").GetComponent<LoginUI>()!.buttonGuest!.Node, "the guest button");
         run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
         var start = Account(run);
 
@@ -92,7 +92,7 @@ public sealed class RewardPopupEndToEndTests : IDisposable
     {
         var closed = 0;
         pop.closeEvent.AddListener(() => closed++);
-        run.Host.Click(button);
+        run.ClickWhenReady(button);
         run.StepUntil(() => pop.IsDestroyed, "the popup to go");
         Assert.Equal(1, closed);
     }

@@ -38,7 +38,7 @@ public sealed class ScratchCardEndToEndTests : IDisposable
     {
         using var run = new GameRun(dataDir, server);
         run.StepUntil(() => run.Host.TryFind("LoginUI_canvas/LoginUI") is not null, "the login screen");
-        run.Host.Click(run.Host.Find("LoginUI_canvas/LoginUI").GetComponent<LoginUI>()!.buttonGuest!.Node);
+        run.ClickWhenReady(run.Host.Find("LoginUI_canvas/LoginUI").GetComponent<LoginUI>()!.buttonGuest!.Node, "the guest button");
         run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
         var page = UiSystem.Instance.GetUI(E_UIType.ScratcherUI)!.GetComponent<ScratcherUISystem>()!;
         WaitForCard(run, page);
@@ -77,10 +77,10 @@ public sealed class ScratchCardEndToEndTests : IDisposable
         var emptyPage = Component.countData.currentPage.Value;
         var popup = UiPopupSystem.Instance.GetPopups(E_PopupType.NoScratchPop)[0].GetComponent<NoScratchPop>()!;
         run.Host.AdvanceSeconds(1);
-        run.Host.Click(popup.adButton!.Path);
+        run.ClickWhenReady(popup.adButton!, "the video button");
         run.StepUntil(() => run.Host.TryFind(SimulatedAdOverlay.RootName) is { } ad && ad.GetComponent<SimulatedAdOverlay>()!.IsFinished,
             "the video to play to its end", 30);
-        run.Host.Click(SimulatedAdOverlay.RootName + "/closeButton");
+        run.ClickWhenReady(SimulatedAdOverlay.RootName + "/closeButton");
         run.StepUntil(() => Component.countData.RemainPage == 3, "three more cards", 30);
         WaitForCard(run, page);
         Assert.Equal(emptyPage, Component.countData.currentPage.Value);
@@ -177,7 +177,8 @@ public sealed class ScratchCardEndToEndTests : IDisposable
                 TicketRewardPopup ticket => ticket.buttonGet,
                 _ => null,
             };
-            if (button is not null && !node.IsDestroyed)
+            // Covered (a call still out, another popup on top): tried again on a later frame.
+            if (button is not null && run.Host.IsClickable(button.Node))
                 run.Host.Click(button.Node);
             return;
         }
@@ -185,7 +186,7 @@ public sealed class ScratchCardEndToEndTests : IDisposable
         foreach (var node in popups.GetPopups(E_PopupType.AlertImagePop))
         {
             run.Host.AdvanceSeconds(0.6);
-            if (!node.IsDestroyed && node.GetComponent<AlertImagePop>()?.closeButton is { } close)
+            if (!node.IsDestroyed && node.GetComponent<AlertImagePop>()?.closeButton is { } close && run.Host.IsClickable(close.Node))
                 run.Host.Click(close.Node);
             return;
         }
