@@ -82,6 +82,8 @@ public abstract class GameTest : IDisposable
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds, for work that waits on something
     /// outside the game (a loopback socket); fails after <paramref name="realSeconds"/> of wall time.
+    /// While a server call is out, frames keep the real pace: its deadline runs on the game clock,
+    /// and a loaded machine must not see it pass before the server had those seconds.
     /// </summary>
     protected void StepUntilReal(Func<bool> condition, double realSeconds, string what)
     {
@@ -91,7 +93,7 @@ public abstract class GameTest : IDisposable
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException($"timed out waiting for: {what} (after {realSeconds} s of real time)");
             Host.Step();
-            Thread.Sleep(1);
+            Thread.Sleep(Orin.ServerSystem.ServerHttp.CallsInFlight > 0 || ServerReachability.ChecksInFlight > 0 ? 17 : 1);
         }
     }
 

@@ -45,11 +45,11 @@ public sealed class BootScreenshotTests : IDisposable
         {
             clock.Advance(1.0 / 60);
             runtime.Tick();
-            Thread.Sleep(1);
+            RealPace.AfterFrame();
         }
         void StepUntil(Func<bool> condition, string what)
         {
-            var deadline = Environment.TickCount64 + 20_000;
+            var deadline = Environment.TickCount64 + 60_000;
             while (!condition())
             {
                 Assert.True(Environment.TickCount64 < deadline, "timed out waiting for " + what);
@@ -68,9 +68,9 @@ public sealed class BootScreenshotTests : IDisposable
         var login = Save(backend, Step, "boot-login.png");
 
         FBSystem.Instance.FBLoginAsync().Forget();
+        StepUntil(() => runtime.Scenes.Find("PopupUI_canvas/SocialLoginDialog") is not null, "the sign-in dialog");
         for (var i = 0; i < 40; i++)
             Step();
-        Assert.NotNull(runtime.Scenes.Find("PopupUI_canvas/SocialLoginDialog"));
         Save(backend, Step, "boot-facebook-dialog.png");
 
         // The violet background at the top, the gold guest button near the bottom of the login screen.

@@ -27,24 +27,20 @@ internal sealed class GameRun : IDisposable
     /// <summary>
     /// Steps frames (1/60 s of game time each) until <paramref name="condition"/> holds, letting the
     /// loopback sockets work in between; fails after <paramref name="realSeconds"/> of wall time.
-    /// While a server call or a reachability check is out, frames go at the real pace: the call's deadline runs on the game
-    /// clock, and a loaded machine must not see it pass before the server had those seconds.
+    /// Frames keep the real pace while a server call is out (<see cref="RealPace"/>).
     /// </summary>
     public void StepUntil(Func<bool> condition, string what, double realSeconds = 60, Action? eachFrame = null)
     {
         var deadline = Environment.TickCount64 + (long)(realSeconds * 1000);
-        var frameMs = (int)Math.Ceiling(Host.FrameSeconds * 1000);
         while (!condition())
         {
             if (Environment.TickCount64 > deadline)
                 throw new TimeoutException($"timed out waiting for: {what} (after {realSeconds} s of real time)");
             Host.Step();
             eachFrame?.Invoke();
-            Thread.Sleep(OutsideWorkInFlight ? frameMs : 1);
+            RealPace.AfterFrame();
         }
     }
-
-    private static bool OutsideWorkInFlight => Orin.ServerSystem.ServerHttp.CallsInFlight > 0 || ServerReachability.ChecksInFlight > 0;
 
     /// <summary>Clicks the node once it takes the pointer: active, and no overlay or popup over it.</summary>
     public void ClickWhenReady(Node node, string what, double realSeconds = 60)

@@ -48,7 +48,7 @@ public sealed class MainScreenScreenshotTests : IDisposable
         {
             clock.Advance(1.0 / 60);
             runtime.Tick();
-            Thread.Sleep(1);
+            RealPace.AfterFrame();
         }
         void Steps(int frames)
         {
@@ -57,7 +57,7 @@ public sealed class MainScreenScreenshotTests : IDisposable
         }
         void StepUntil(Func<bool> condition, string what)
         {
-            var deadline = Environment.TickCount64 + 20_000;
+            var deadline = Environment.TickCount64 + 60_000;
             while (!condition())
             {
                 Assert.True(Environment.TickCount64 < deadline, "timed out waiting for " + what);

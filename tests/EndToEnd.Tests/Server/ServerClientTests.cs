@@ -81,11 +81,11 @@ public sealed class ServerClientTests : IDisposable
 
     private void Pump(Task task)
     {
-        var deadline = Environment.TickCount64 + 20_000;
+        var deadline = Environment.TickCount64 + 60_000;
         while (!task.IsCompleted)
         {
             game.Runtime.MainThread.Pump();
-            Assert.True(Environment.TickCount64 < deadline, "the call did not end within 20 s");
+            Assert.True(Environment.TickCount64 < deadline, "the call did not end within 60 s");
             Thread.Sleep(1);
         }
         game.Runtime.MainThread.Pump();

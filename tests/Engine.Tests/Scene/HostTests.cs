@@ -54,8 +54,30 @@ public class HostTests
         Assert.Contains("'UI' has no child 'Plya' (children: Play, Cover)", missing.Message);
         var covered = Assert.Throws<InvalidOperationException>(() => host.Click("UI/Play"));
         Assert.Contains("covered by 'UI/Cover'", covered.Message);
+        Assert.False(host.IsClickable(button));
         cover.SetActive(false);
+        Assert.True(host.IsClickable(button));
         host.Click("UI/Play");
+    }
+
+    [Fact]
+    public void AControlThatTakesNoInputIsNotClickableUntilItDoes()
+    {
+        using var host = new HeadlessHost();
+        var root = new Node("UI");
+        root.AddComponent<Canvas>();
+        var node = new Node("Play", root);
+        node.Rect.SetSize(100, 100);
+        node.AddComponent<Image>();
+        var button = node.AddComponent<Button>();
+        button.Interactable = false;
+        host.Step();
+
+        Assert.False(host.IsClickable(node));
+        button.Interactable = true;
+        Assert.True(host.IsClickable(node));
+        node.SetActive(false);
+        Assert.False(host.IsClickable(node));
     }
 
     [Fact]

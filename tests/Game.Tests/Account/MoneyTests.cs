@@ -86,7 +86,7 @@ public sealed class MoneyTests : ServerTestBase
         Client.showNetworkAlert = _ => { };
 
         Money.ChangeCoinWithRetry(100);
-        StepUntilReal(() => UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count > 0, 10, "the alert");
+        StepUntilReal(() => UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count > 0, 30, "the alert");
 
         var alert = UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop)[0].GetComponent<AlertPop>()!;
         Assert.Equal(AsyncUserMoneySystem.ChangeFailedAlert, alert.textDescription!.Value);

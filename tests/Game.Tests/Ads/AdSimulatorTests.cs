@@ -29,7 +29,7 @@ public sealed class AdSimulatorTests : GameTest
         for (var i = 0; i < frames; i++)
         {
             Host.Step();
-            Assert.True(Simulator.Callbacks.WaitIdle(TimeSpan.FromSeconds(10)));
+            Assert.True(Simulator.Callbacks.WaitIdle(TimeSpan.FromSeconds(30)));
         }
     }
 

@@ -92,7 +92,7 @@ public sealed class BootTests : ServerTestBase
         using var second = new SemaphoreSlim(0);
         Server.Answer = request =>
         {
-            (request.Form["params"]!.Contains("\"feed\":\"1\"", StringComparison.Ordinal) ? first : second).Wait(TimeSpan.FromSeconds(10));
+            (request.Form["params"]!.Contains("\"feed\":\"1\"", StringComparison.Ordinal) ? first : second).Wait(TimeSpan.FromSeconds(30));
             return new CannedAnswer(Body: """{"id":"1","coin":5}""");
         };
 

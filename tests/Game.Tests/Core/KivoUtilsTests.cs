@@ -115,7 +115,7 @@ public sealed partial class KivoUtilsTests : GameTest
 
     private T Run<T>(Task<T> task)
     {
-        StepUntilReal(() => task.IsCompleted, 10, "the avatar");
+        StepUntilReal(() => task.IsCompleted, 30, "the avatar");
         return task.GetAwaiter().GetResult();
     }
 

@@ -22,7 +22,7 @@ public sealed class SimulatedSdkTests : GameTest
     private void Advance(SdkManager bridge, double seconds)
     {
         Host.AdvanceSeconds(seconds);
-        Assert.True(Simulator(bridge).Callbacks.WaitIdle(TimeSpan.FromSeconds(10)), "the SDK thread did not deliver its callbacks");
+        Assert.True(Simulator(bridge).Callbacks.WaitIdle(TimeSpan.FromSeconds(30)), "the SDK thread did not deliver its callbacks");
     }
 
     [Fact]

@@ -130,7 +130,8 @@ public sealed class RewardPopupScreenshotTests : IDisposable
         {
             clock!.Advance(1.0 / 60);
             runtime!.Tick();
-            Thread.Sleep(1);
+            // The popup's server call has real seconds for its game-clock deadline.
+            Thread.Sleep(ServerHttp.CallsInFlight > 0 ? 17 : 1);
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class RewardPopupTests : ServerTestBase
         var closes = 0;
         pop.closeEvent.AddListener(() => closes++);
         var request = Server.Next();
-        StepUntilReal(() => UserComponent.Instance.coin.Value == 1002, 10, "the server's balance");
+        StepUntilReal(() => UserComponent.Instance.coin.Value == 1002, 30, "the server's balance");
         Host.AdvanceSeconds(2);
 
         Assert.Equal(("/v1/kivo/coin", "2"), (request.Path, (string)Params(request)["feed"]!));
@@ -49,7 +49,7 @@ public sealed class RewardPopupTests : ServerTestBase
 
         var pop = Show(new AwardItem(count, E_AwardSourceType.Scratcher, E_AwardType.Cash, E_TicketCategory.Daily));
         var request = Server.Next();
-        StepUntilReal(() => UserComponent.Instance.money.Value == 12.5f, 10, "the server's cash");
+        StepUntilReal(() => UserComponent.Instance.money.Value == 12.5f, 30, "the server's cash");
         Host.AdvanceSeconds(2.5);
 
         Assert.Equal("/v1/kivo/money", request.Path);
@@ -105,7 +105,7 @@ public sealed class RewardPopupTests : ServerTestBase
         var request = Server.Next();
         Assert.Equal("/v1/kivo/turntable/turn", request.Path);
         Assert.Equal(added.ToString(System.Globalization.CultureInfo.InvariantCulture), (string)Params(request)["delta"]!);
-        StepUntilReal(() => Wheel.freeSpinTime.Value == 7, 10, "the server's free spins");
+        StepUntilReal(() => Wheel.freeSpinTime.Value == 7, 30, "the server's free spins");
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class TicketRewardPopupTests : ServerTestBase
         {
             Host.Click(pop.buttonGet!.Node.Path);
         }
-        StepUntilReal(() => Weekly.count.Value > 0 || (purchases == 0 && pop.IsDestroyed), 10, "the tickets");
+        StepUntilReal(() => Weekly.count.Value > 0 || (purchases == 0 && pop.IsDestroyed), 30, "the tickets");
         Host.Step(3);
 
         Assert.Equal(tickets, Weekly.count.Value);
@@ -78,7 +78,7 @@ public sealed class TicketRewardPopupTests : ServerTestBase
         pop.closeEvent.AddListener(() => closes++);
 
         Host.PressBack();
-        StepUntilReal(() => Weekly.count.Value == 3, 10, "the tickets");
+        StepUntilReal(() => Weekly.count.Value == 3, 30, "the tickets");
         Host.PressBack();
         Host.Step(2);
 

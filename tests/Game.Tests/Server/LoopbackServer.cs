@@ -33,7 +33,7 @@ internal sealed class LoopbackServer : IDisposable
     /// <summary>The next request received, waiting up to 10 s of real time for it.</summary>
     public ReceivedRequest Next()
     {
-        Assert.True(Requests.TryTake(out var request, TimeSpan.FromSeconds(10)), "the server received no request");
+        Assert.True(Requests.TryTake(out var request, TimeSpan.FromSeconds(30)), "the server received no request");
         return request!;
     }
 

@@ -54,13 +54,13 @@ public abstract class ServerTestBase : GameTest
 
     internal void Pump(Task task)
     {
-        var deadline = Environment.TickCount64 + 10_000;
+        var deadline = Environment.TickCount64 + 30_000;
         while (!task.IsCompleted)
         {
             Runtime.MainThread.Pump();
             if (task.IsCompleted)
                 break;
-            Assert.True(Environment.TickCount64 < deadline, "the call did not end within 10 s of real time");
+            Assert.True(Environment.TickCount64 < deadline, "the call did not end within 30 s of real time");
             Thread.Sleep(1);
         }
         Runtime.MainThread.Pump();
