@@ -72,6 +72,12 @@ public sealed class ScratcherScreenshotTests : IDisposable
         Save("scratch-half.png");
         Assert.False(cover.CheckPaintResult());
 
+        page.adSystem!.uiSystem!.ShowWatchVideoPopup();
+        Run(() => false, 45);
+        Save("scratch-video-gate.png");
+        UiPopupSystem.Instance.ClosePopUI(E_PopupType.ScratcherADPopup);
+        Run(() => false, 30);
+
         var count = ScratcherSystemUtil.GetScratcherComponent().countData;
         count.totalPage.Value = count.currentPage.Value + 1;
         ScratcherEventSystem.OnDiscard?.Invoke();
