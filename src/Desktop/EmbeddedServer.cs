@@ -24,6 +24,25 @@ internal sealed class EmbeddedServer : IAsyncDisposable
                 .SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)
                 .AddSimpleConsole(o => o.SingleLine = true),
         }));
+        _ = WarmUpAsync(starting);
+    }
+
+    /// <summary>
+    /// One throw-away request once the server listens: the first request through the HTTP client
+    /// and the server's pipeline pays their set-up, and otherwise that is the game's first call.
+    /// </summary>
+    private static async Task WarmUpAsync(Task<GameServerHost> starting)
+    {
+        try
+        {
+            var host = await starting.ConfigureAwait(false);
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+            using var answer = await client.GetAsync(host.TimeUrl).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
+        {
+            // Only a head start; a failing start is reported when the game asks for the server.
+        }
     }
 
     /// <summary>

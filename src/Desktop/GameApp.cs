@@ -15,8 +15,10 @@ internal static class GameApp
         int code;
         try
         {
-            // The server starts while the window opens.
+            // The server starts while the window opens, and so does boot work that needs no window.
             server = EmbeddedServer.StartUnlessConfigured(options.DataDirectory);
+            KivoGame.PrewarmInBackground();
+            StartupWarmup.Start();
             using (var host = new DesktopHost(options))
             {
                 // Ctrl-C or a polite kill closes the game as the window's close button does.

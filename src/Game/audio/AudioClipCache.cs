@@ -9,8 +9,21 @@ internal static class AudioClipCache
     private static readonly Dictionary<E_AudioEffectType, AudioClip> effects = [];
     private static readonly object gate = new();
 
+    // Held for a whole preparation, so a second caller waits for a head start already under way
+    // instead of synthesising the same clips again.
+    private static readonly object preparing = new();
+
+    /// <summary>Starts <see cref="Prepare"/> on the thread pool; clips already made are not made again.</summary>
+    public static void PrepareInBackground() => _ = Task.Run(Prepare);
+
     /// <summary>Synthesises every clip not made yet, spread over the thread pool.</summary>
     public static void Prepare()
+    {
+        lock (preparing)
+            PrepareMissing();
+    }
+
+    private static void PrepareMissing()
     {
         var musicTypes = Enum.GetValues<E_BgmType>();
         var effectTypes = Enum.GetValues<E_AudioEffectType>();

@@ -20,6 +20,12 @@ public static class KivoGame
     public static Task ServerReady => serverReady;
 
     /// <summary>
+    /// Starts synthesising the sounds on the thread pool ahead of <see cref="Start"/>, e.g. while
+    /// the window opens: the audio service is brought up early in the boot and would wait for them.
+    /// </summary>
+    public static void PrewarmInBackground() => Orin.AudioSystem.AudioClipCache.PrepareInBackground();
+
+    /// <summary>
     /// Boots the game. With <paramref name="server"/> (an embedded server still starting) the
     /// boot runs meanwhile and the loading run waits for it.
     /// </summary>
@@ -27,7 +33,8 @@ public static class KivoGame
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MainThread.Install();
-        // The kit's pictures are drawn on the thread pool while the boot goes on.
+        // The sounds and the kit's pictures are made on the thread pool while the boot goes on.
+        PrewarmInBackground();
         Glimmer.Kit.KitResources.PrewarmInBackground().Forget();
         GameResources.Register(runtime.Resources);
         if (!runtime.Scenes.IsRegistered(MainScene))

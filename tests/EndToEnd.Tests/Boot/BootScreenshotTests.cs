@@ -1,10 +1,7 @@
 using Glimmer.Systems;
 using Kivo.Engine;
 using Kivo.Engine.Async;
-using Kivo.Engine.Platform;
-using Kivo.Engine.Raylib;
-using Kivo.Engine.Rendering;
-using Kivo.Engine.Timing;
+using Kivo.Engine.Raylib.Testing;
 using Orin.Singleton;
 
 namespace Kivo.EndToEnd.Tests.Boot;
@@ -26,52 +23,39 @@ public sealed class BootScreenshotTests : IDisposable
     [Fact]
     public void TheLoadingScreenTheLoginScreenAndTheSignInDialogRenderInAWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowScene.DisplayAvailable)
             return; // ./test.sh runs this under Xvfb; without a display there is no window to draw in.
 
         using var server = new RestartableServer(dataDir);
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, Audio = false, VSync = false, TargetFps = 0, Resizable = false });
-        var clock = new ManualClock();
-        using var runtime = new Runtime(new RuntimeOptions
-        {
-            Backend = backend,
-            Clock = clock,
-            WallClock = clock,
-            DataDirectory = dataDir,
-            Device = new FakeDeviceInfo(),
-            LogToFile = false,
-        });
-        void Step()
-        {
-            clock.Advance(1.0 / 60);
-            runtime.Tick();
-            RealPace.AfterFrame();
-        }
+        using var window = new WindowScene(dataDirectory: dataDir);
+        var runtime = window.Runtime;
+        void Step() => window.Step();
         void StepUntil(Func<bool> condition, string what)
         {
             var deadline = Environment.TickCount64 + 60_000;
             while (!condition())
             {
                 Assert.True(Environment.TickCount64 < deadline, "timed out waiting for " + what);
-                Step();
+                window.Step();
+                RealPace.AfterFrame();
             }
         }
 
         runtime.MainThread.Install();
         KivoGame.Start(runtime, Task.FromResult(server.ClientSettings(runtime.Device.PackageId)));
         StepUntil(() => runtime.Scenes.Find("LoadingUI_canvas/LoadingUI")?.GetComponent<LoadingUI>()?.progressSlider?.Value > 0.4f, "the loading bar");
-        var loading = Save(backend, Step, "boot-loading.png");
+        var loading = window.SaveScreenshot("boot-loading.png");
 
         StepUntil(() => runtime.Scenes.Find("LoginUI_canvas/LoginUI") is not null, "the login screen");
         for (var i = 0; i < 40; i++)
             Step();
-        var login = Save(backend, Step, "boot-login.png");
+        var login = window.SaveScreenshot("boot-login.png");
 
         FBSystem.Instance.FBLoginAsync().Forget();
         StepUntil(() => runtime.Scenes.Find("PopupUI_canvas/SocialLoginDialog") is not null, "the sign-in dialog");
         for (var i = 0; i < 40; i++)
             Step();
-        Save(backend, Step, "boot-facebook-dialog.png");
+        window.SaveScreenshot("boot-facebook-dialog.png");
 
         // The violet background at the top, the gold guest button near the bottom of the login screen.
         var top = loading[40 * 720 + 360];
@@ -90,29 +74,5 @@ public sealed class BootScreenshotTests : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static Color32[] Save(RaylibBackend backend, Action step, string name)
-    {
-        Texture? shot = null;
-        backend.CaptureScreen(new Rect(0, 0, 720, 1280), t => shot = t);
-        step();
-        Assert.NotNull(shot);
-        var path = Path.Combine(RepositoryRoot(), "artifacts", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        backend.SavePng(shot, path);
-        var pixels = backend.ReadPixels(shot);
-        shot.Dispose();
-        return pixels;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Kivo.slnx")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException("Kivo.slnx not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,10 +1,7 @@
 using Glimmer.Systems;
 using Kivo.EndToEnd.Tests.Boot;
 using Kivo.Engine;
-using Kivo.Engine.Platform;
-using Kivo.Engine.Raylib;
-using Kivo.Engine.Rendering;
-using Kivo.Engine.Timing;
+using Kivo.Engine.Raylib.Testing;
 using Orin.EventSystem;
 using Orin.Singleton;
 using Orin.UiSystem;
@@ -29,39 +26,21 @@ public sealed class MainScreenScreenshotTests : IDisposable
     [Fact]
     public void TheMainScreenTheSideBarAndAVideoAdRenderInAWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowScene.DisplayAvailable)
             return; // ./test.sh runs this under Xvfb; without a display there is no window to draw in.
 
         using var server = new RestartableServer(dataDir);
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, Audio = false, VSync = false, TargetFps = 0, Resizable = false });
-        var clock = new ManualClock();
-        using var runtime = new Runtime(new RuntimeOptions
-        {
-            Backend = backend,
-            Clock = clock,
-            WallClock = clock,
-            DataDirectory = dataDir,
-            Device = new FakeDeviceInfo(),
-            LogToFile = false,
-        });
-        void Step()
-        {
-            clock.Advance(1.0 / 60);
-            runtime.Tick();
-            RealPace.AfterFrame();
-        }
-        void Steps(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-                Step();
-        }
+        using var window = new WindowScene(dataDirectory: dataDir);
+        var runtime = window.Runtime;
+        void Steps(int frames) => window.Step(frames);
         void StepUntil(Func<bool> condition, string what)
         {
             var deadline = Environment.TickCount64 + 60_000;
             while (!condition())
             {
                 Assert.True(Environment.TickCount64 < deadline, "timed out waiting for " + what);
-                Step();
+                window.Step();
+                RealPace.AfterFrame();
             }
         }
 
@@ -77,20 +56,20 @@ public sealed class MainScreenScreenshotTests : IDisposable
         var cash = money.TryChangeCashAsync(3.75f);
         StepUntil(() => cash.IsCompleted, "the cash win");
         Steps(60);
-        var main = Save(backend, Step, "main-screen.png");
+        var main = window.SaveScreenshot("main-screen.png");
 
         MainUiEventSystem.SwitchPage?.Invoke(Glimmer.MainUI.E_MainUIToggle.Spin);
         Steps(40);
-        Save(backend, Step, "main-screen-spin.png");
+        window.SaveScreenshot("main-screen-spin.png");
 
         UiSystem.Instance.OpenUI(E_UIType.SideBarUI, false);
         Steps(40);
-        var side = Save(backend, Step, "side-bar.png");
+        var side = window.SaveScreenshot("side-bar.png");
 
         StepUntil(() => SdkManager.INSTANCE!.IsRewardedVideoReady("Reward"), "the simulated video");
         SdkManager.INSTANCE!.ShowRewardedVideo("Reward");
         Steps(90);
-        Save(backend, Step, "ad-overlay.png");
+        window.SaveScreenshot("ad-overlay.png");
 
         // The gold coin counter in the top bar; the violet side panel on the left, the dimmed screen on the right.
         var panel = side[640 * 720 + 100];
@@ -110,29 +89,5 @@ public sealed class MainScreenScreenshotTests : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static Color32[] Save(RaylibBackend backend, Action step, string name)
-    {
-        Texture? shot = null;
-        backend.CaptureScreen(new Rect(0, 0, 720, 1280), t => shot = t);
-        step();
-        Assert.NotNull(shot);
-        var path = Path.Combine(RepositoryRoot(), "artifacts", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        backend.SavePng(shot, path);
-        var pixels = backend.ReadPixels(shot);
-        shot.Dispose();
-        return pixels;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Kivo.slnx")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException("Kivo.slnx not found above " + AppContext.BaseDirectory);
     }
 }

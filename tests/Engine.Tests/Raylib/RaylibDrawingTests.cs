@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo.Engine.Raylib.Testing;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Ui;
 
@@ -31,7 +32,7 @@ public sealed class RaylibDrawingTests
     [DisplayFact]
     public void Nine_slice_keeps_the_border_width_and_stretches_the_centre()
     {
-        using var scene = new RaylibScene();
+        using var scene = new WindowScene(installR3Providers: false);
         // 12 × 12: a 4-pixel red frame around a green centre.
         var px = new Color32[12 * 12];
         for (int y = 0; y < 12; y++)
@@ -54,7 +55,7 @@ public sealed class RaylibDrawingTests
     [DisplayFact]
     public void A_rect_mask_clips_its_children_and_the_clip_ends_with_it()
     {
-        using var scene = new RaylibScene();
+        using var scene = new WindowScene(installR3Providers: false);
         var root = Canvas();
         var window = Box(root, "Window", 100, 100, 200, 200);
         window.AddComponent<RectMask>();
@@ -72,7 +73,7 @@ public sealed class RaylibDrawingTests
     [DisplayFact]
     public void Without_truetype_fonts_text_still_measures_and_draws()
     {
-        using var scene = new RaylibScene(builtInFont: true);
+        using var scene = new WindowScene(builtInFontOnly: true, installR3Providers: false);
         var size = scene.Backend.MeasureText("Kivo", 40, bold: false);
         Assert.True(size.X > 40, $"width {size.X}");
 

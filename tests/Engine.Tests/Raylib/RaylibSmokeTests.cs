@@ -1,6 +1,7 @@
 using System.Numerics;
-using Kivo.Engine.Raylib;
 using Kivo.Engine.Raylib.Showcase;
+using Kivo.Engine.Raylib.Testing;
+using Kivo.Engine.Raylib;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Ui;
 
@@ -12,7 +13,7 @@ public sealed class RaylibSmokeTests
     [DisplayFact]
     public void Showcase_renders_in_the_window_and_is_saved_as_a_screenshot()
     {
-        using var scene = new RaylibScene();
+        using var scene = new WindowScene(installR3Providers: false);
         EngineShowcase.Build(scene.Runtime);
         scene.Step(30);
         Texture? shot = null;
@@ -21,7 +22,7 @@ public sealed class RaylibSmokeTests
 
         Assert.NotNull(shot);
         Assert.Equal((720, 1280), (shot.Width, shot.Height));
-        string path = Path.Combine(RaylibScene.RepositoryRoot(), "artifacts", "engine-showcase.png");
+        string path = Path.Combine(WindowScene.RepositoryRoot(), "artifacts", "engine-showcase.png");
         scene.Backend.SavePng(shot, path);
         Assert.True(new FileInfo(path).Length > 10_000);
 
@@ -36,7 +37,7 @@ public sealed class RaylibSmokeTests
     [DisplayFact]
     public void Render_target_reads_back_what_was_drawn_with_rows_from_the_top()
     {
-        using var scene = new RaylibScene();
+        using var scene = new WindowScene(installR3Providers: false);
         var target = scene.Backend.CreateRenderTarget(64, 64);
         var art = new Node("Art");
         art.Rect.SetSize(64, 64);
@@ -69,7 +70,7 @@ public sealed class RaylibSmokeTests
     [InlineData(300, 4)]
     public void Textures_update_a_sub_rectangle_and_read_back_exactly(int w, int h)
     {
-        using var scene = new RaylibScene();
+        using var scene = new WindowScene(installR3Providers: false);
         var pixels = new Color32[w * h];
         for (int i = 0; i < pixels.Length; i++)
             pixels[i] = new Color32((byte)(i * 7), (byte)(255 - i), 40, 255);
@@ -89,7 +90,7 @@ public sealed class RaylibSmokeTests
     [DisplayFact]
     public void A_small_texture_drawn_on_screen_shows_its_pixels()
     {
-        using var scene = new RaylibScene();
+        using var scene = new WindowScene(installR3Providers: false);
         var pixels = new Color32[16 * 16];
         Array.Fill(pixels, new Color32(20, 200, 90, 255));
         var texture = scene.Backend.CreateTexture(16, 16, pixels, "green");
@@ -111,7 +112,7 @@ public sealed class RaylibSmokeTests
     [DisplayFact]
     public void Text_metrics_grow_with_the_text_and_match_the_requested_line_height()
     {
-        using var scene = new RaylibScene();
+        using var scene = new WindowScene(installR3Providers: false);
         var one = scene.Backend.MeasureText("Kivo", 32, bold: false);
         var two = scene.Backend.MeasureText("KivoKivo", 32, bold: false);
         var bold = scene.Backend.MeasureText("Kivo", 32, bold: true);
@@ -152,7 +153,7 @@ public sealed class RaylibSmokeTests
     [DisplayFact]
     public void Other_threads_get_a_clear_error_and_their_disposes_wait_for_the_next_frame()
     {
-        using var scene = new RaylibScene();
+        using var scene = new WindowScene(installR3Providers: false);
         var big = scene.Backend.CreateTexture(300, 300, new Color32[300 * 300]);
         var target = scene.Backend.CreateRenderTarget(32, 32);
         Exception? failure = null;

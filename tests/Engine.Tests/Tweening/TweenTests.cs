@@ -236,15 +236,23 @@ public sealed class TweenTests : IDisposable
             rt.Runtime.Tweens.Update(time);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        // Tiered JIT may allocate once while it settles, so the steady state is a clean window
+        // of 120 frames; a tween step that allocates would never give one.
+        long lastWindow = -1;
+        for (var attempt = 0; attempt < 20 && lastWindow != 0; attempt++)
         {
-            rt.Clock.Advance(rt.FrameSeconds);
-            ((Kivo.Engine.Timing.FrameTime)time).BeginFrame();
-            rt.Runtime.Tweens.Update(time);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 120; i++)
+            {
+                rt.Clock.Advance(rt.FrameSeconds);
+                ((Kivo.Engine.Timing.FrameTime)time).BeginFrame();
+                rt.Runtime.Tweens.Update(time);
+            }
+
+            lastWindow = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, lastWindow);
         Assert.Equal(20, rt.Runtime.Tweens.Count);
     }
 }

@@ -4,10 +4,7 @@ using Glimmer.Kit;
 using Glimmer.Rewards;
 using Glimmer.Utils;
 using Kivo.Engine;
-using Kivo.Engine.Platform;
-using Kivo.Engine.Raylib;
-using Kivo.Engine.Rendering;
-using Kivo.Engine.Timing;
+using Kivo.Engine.Raylib.Testing;
 using Kivo.Game.Tests.Server;
 using Kivo.Game.Tests.Ui;
 using Orin.ServerSystem;
@@ -22,11 +19,8 @@ namespace Kivo.Game.Tests.Rewards;
 [Collection(nameof(RewardPopupScreenshotTests))]
 public sealed class RewardPopupScreenshotTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-shot-" + Guid.NewGuid().ToString("N"));
     private readonly LoopbackServer server = new(_ => new CannedAnswer(Body: """{"id":"42","coin":12500,"timestamp":1}"""));
-    private RaylibBackend? backend;
-    private Runtime? runtime;
-    private ManualClock? clock;
+    private WindowScene? window;
 
     [DisplayFact]
     public void TheCoinPrizePopupIsSavedAsScreenshots()
@@ -37,11 +31,10 @@ public sealed class RewardPopupScreenshotTests : IDisposable
         Run(0.75);
         Save("reward-coin-popup-burst.png");
         Run(1.5);
-        var shot = Save("reward-coin-popup.png");
+        var pixels = Save("reward-coin-popup.png");
 
-        var pixels = backend!.ReadPixels(shot);
-        var window = pixels[(760 * 720) + 160];
-        Assert.True(window.R > 200 && window.G > 200, $"window pixel {window}");
+        var card = pixels[(760 * 720) + 160];
+        Assert.True(card.R > 200 && card.G > 200, $"window pixel {card}");
     }
 
     [DisplayFact]
@@ -51,9 +44,9 @@ public sealed class RewardPopupScreenshotTests : IDisposable
         RewardBasePopup.Show(new AwardItem(2.5f, E_AwardSourceType.Raffle, E_AwardType.Cash, E_TicketCategory.Daily), false);
 
         Run(2.2);
-        var shot = Save("reward-cash-popup.png");
+        var pixels = Save("reward-cash-popup.png");
 
-        Assert.Equal(720, shot.Width);
+        Assert.Equal(720 * 1280, pixels.Length);
     }
 
     [DisplayFact]
@@ -65,10 +58,10 @@ public sealed class RewardPopupScreenshotTests : IDisposable
         Run(0.35);
         Save("reward-ticket-popup-burst.png");
         Run(0.85);
-        var shot = Save("reward-ticket-popup.png");
+        var pixels = Save("reward-ticket-popup.png");
 
-        Assert.True(new FileInfo(Path.Combine(RepositoryRoot(), "artifacts", "reward-ticket-popup.png")).Length > 10_000);
-        Assert.Equal(1280, shot.Height);
+        Assert.True(new FileInfo(WindowScene.ArtifactPath("reward-ticket-popup.png")).Length > 10_000);
+        Assert.Equal(720 * 1280, pixels.Length);
     }
 
     [DisplayFact]
@@ -78,41 +71,23 @@ public sealed class RewardPopupScreenshotTests : IDisposable
         Orin.EventSystem.MainUiEventSystem.SwitchPage?.Invoke(E_MainUIToggle.Rewards);
 
         Run(1.0);
-        var shot = Save("rewards-page.png");
+        var pixels = Save("rewards-page.png");
 
-        Assert.Equal(1280, shot.Height);
+        Assert.Equal(720 * 1280, pixels.Length);
     }
 
     public void Dispose()
     {
-        runtime?.Dispose();
-        backend?.Dispose();
+        window?.Dispose();
         server.Dispose();
         SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     private void Open(bool realMain = false)
     {
         SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-        backend = new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, Audio = false, VSync = false, TargetFps = 0, Resizable = false });
-        clock = new ManualClock();
-        runtime = new Runtime(new RuntimeOptions
-        {
-            Backend = backend,
-            Clock = clock,
-            WallClock = clock,
-            DataDirectory = dataDir,
-            Device = new FakeDeviceInfo(),
-            LogToFile = false,
-        });
+        window = new WindowScene();
+        var runtime = window.Runtime;
         runtime.MainThread.Install();
         GameResources.Register(runtime.Resources);
         if (!realMain)
@@ -126,24 +101,16 @@ public sealed class RewardPopupScreenshotTests : IDisposable
 
     private void Run(double seconds)
     {
+        // The popups pay on a loopback server, so each frame gives its socket a moment.
         for (var t = 0.0; t < seconds; t += 1.0 / 60)
         {
-            clock!.Advance(1.0 / 60);
-            runtime!.Tick();
-            // The popup's server call has real seconds for its game-clock deadline.
+            window!.Step();
+            // While its call is out, frames keep the real pace: the call's deadline runs on the game clock.
             Thread.Sleep(ServerHttp.CallsInFlight > 0 ? 17 : 1);
         }
     }
 
-    private Texture Save(string name)
-    {
-        Texture? shot = null;
-        backend!.CaptureScreen(new Rect(0, 0, 720, 1280), t => shot = t);
-        Run(1.0 / 60);
-        Assert.NotNull(shot);
-        backend.SavePng(shot, Path.Combine(RepositoryRoot(), "artifacts", name));
-        return shot;
-    }
+    private Color32[] Save(string name) => window!.SaveScreenshot(name);
 
     private static Node MainView()
     {
@@ -152,15 +119,5 @@ public sealed class RewardPopupScreenshotTests : IDisposable
         KitUi.ScreenBackground(view);
         KitUi.TopBar(view, coins: "10,000", cash: "2.50");
         return view;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Kivo.slnx")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException("Kivo.slnx not found above " + AppContext.BaseDirectory);
     }
 }

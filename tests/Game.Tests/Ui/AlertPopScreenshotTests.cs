@@ -1,9 +1,6 @@
 using Glimmer.Utils;
 using Kivo.Engine;
-using Kivo.Engine.Platform;
-using Kivo.Engine.Raylib;
-using Kivo.Engine.Rendering;
-using Kivo.Engine.Timing;
+using Kivo.Engine.Raylib.Testing;
 using Kivo.Engine.Ui;
 using Orin.Singleton;
 using Orin.UiSystem;
@@ -13,26 +10,14 @@ namespace Kivo.Game.Tests.Ui;
 /// <summary>The alert over a plain view, drawn in a real window and saved for people to look at.</summary>
 public sealed class AlertPopScreenshotTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-shot-" + Guid.NewGuid().ToString("N"));
-    private RaylibBackend? backend;
-    private Runtime? runtime;
+    private WindowScene? window;
 
     [DisplayFact]
     public void AlertOverAPlainViewIsSavedAsAScreenshot()
     {
         SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-        backend = new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, Audio = false, VSync = false, TargetFps = 0, Resizable = false });
-        var clock = new ManualClock();
-        runtime = new Runtime(new RuntimeOptions
-        {
-            Backend = backend,
-            Clock = clock,
-            WallClock = clock,
-            DataDirectory = dataDir,
-            Device = new FakeDeviceInfo(),
-            LogToFile = false,
-        });
+        window = new WindowScene();
+        var runtime = window.Runtime;
         runtime.MainThread.Install();
         GameResources.Register(runtime.Resources);
         runtime.Resources.RegisterTemplate("Ui/MainUI", PlainView);
@@ -40,22 +25,11 @@ public sealed class AlertPopScreenshotTests : IDisposable
 
         UiSystem.Instance.OpenUI(E_UIType.MainUI, false);
         var alert = AlertPop.Show("Network outage, try detecting the network")!;
-        for (var i = 0; i < 60; i++)
-        {
-            clock.Advance(1.0 / 60);
-            runtime.Tick();
-        }
-        Texture? shot = null;
-        backend.CaptureScreen(new Rect(0, 0, 720, 1280), t => shot = t);
-        clock.Advance(1.0 / 60);
-        runtime.Tick();
+        window.Step(60);
+        var pixels = window.SaveScreenshot("alert-pop.png");
 
         Assert.Equal("OK", alert.buttonText!.Value);
-        Assert.NotNull(shot);
-        var path = Path.Combine(RepositoryRoot(), "artifacts", "alert-pop.png");
-        backend.SavePng(shot, path);
-        Assert.True(new FileInfo(path).Length > 10_000);
-        var pixels = backend.ReadPixels(shot);
+        Assert.True(new FileInfo(WindowScene.ArtifactPath("alert-pop.png")).Length > 10_000);
         // The window is light beside its text; the dimmed view shows around it.
         var centre = pixels[(700 * 720) + 90];
         var corner = pixels[(40 * 720) + 40];
@@ -65,16 +39,8 @@ public sealed class AlertPopScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        runtime?.Dispose();
-        backend?.Dispose();
+        window?.Dispose();
         SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     private static Node PlainView()
@@ -94,15 +60,5 @@ public sealed class AlertPopScreenshotTests : IDisposable
         text.Color = Color.White;
         text.Alignment = TextAlign.Center;
         return view;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Kivo.slnx")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException("Kivo.slnx not found above " + AppContext.BaseDirectory);
     }
 }

@@ -57,7 +57,7 @@ public static partial class ScratcherTemplates
     {
         var root = new Node(nameof(E_PopupType.ScratcherADPopup));
         root.Rect.Stretch();
-        var popup = KitUi.Popup(root, "Popup", "scratcher_gate_title", 330, "scratcher_gate_watch", "scratcher_gate_not_now", KitButtonStyle.Video);
+        var popup = KitUi.Popup(root, "Popup", "scratcher_gate_title", 400, "scratcher_gate_watch", "scratcher_gate_not_now", KitButtonStyle.Video);
         var pop = root.AddComponent<ScratcherADPopup>();
         pop.mainImg = KitLayout.Child(popup.Body, "Picture", KitLayout.Top, 0, 10, 170, 170).AddComponent<RawImage>();
         pop.info = KitUi.Label(KitLayout.Child(popup.Body, "InfoArea", KitLayout.Top, 0, 196, 540, 110), "Info", "scratcher_gate_info",
@@ -65,6 +65,10 @@ public static partial class ScratcherTemplates
         pop.info.Wrap = true;
         pop.confirmButton = popup.Primary.Button;
         pop.confirmText = popup.Primary.Label;
+        // The answers are long lines: each gets the whole width, the video first.
+        popup.Primary.Node.Place(KitLayout.Center, 0, 0, KitUi.PopupWidth - (2 * KitSpace.L), KitSpace.ButtonHeight);
+        popup.Secondary!.Node.SetParent(popup.Body);
+        popup.Secondary.Node.Place(KitLayout.Bottom, 0, 0, KitUi.PopupWidth - (2 * KitSpace.L), KitSpace.SmallButtonHeight);
         pop.cancelButton = popup.Secondary!.Button;
         pop.cancelText = popup.Secondary.Label;
         pop.closeButton = popup.Close.Button;

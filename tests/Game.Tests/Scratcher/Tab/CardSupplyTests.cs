@@ -178,11 +178,11 @@ public sealed class CardSupplyTests : ScratcherTabTest
 
         Stroke(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0.5f, 0.5f));
         Host.AdvanceSeconds(1);
-        Host.Click(UiPopupSystem.Instance.GetPopups(E_PopupType.ScratcherADPopup)[0].Find("Popup/Content/Window/Buttons/secondaryBtn")!.Path);
+        Host.Click(UiPopupSystem.Instance.GetPopups(E_PopupType.ScratcherADPopup)[0].GetComponent<ScratcherADPopup>()!.cancelButton!.Node);
         Host.AdvanceSeconds(1);
         var discard = UiPopupSystem.Instance.GetPopups(E_PopupType.ScratcherADPopup);
         Assert.Single(discard);
-        Host.Click(discard[0].Find("Popup/Content/Window/Buttons/secondaryBtn")!.Path);
+        Host.Click(discard[0].GetComponent<ScratcherADPopup>()!.cancelButton!.Node);
         WaitForCardReady();
 
         Assert.Equal(6, Count.currentPage.Value);
@@ -192,7 +192,7 @@ public sealed class CardSupplyTests : ScratcherTabTest
         ad.isRVCountDownReady = true;
         Stroke(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0.5f, 0.5f));
         Host.AdvanceSeconds(1);
-        Host.Click(UiPopupSystem.Instance.GetPopups(E_PopupType.ScratcherADPopup)[0].Find("Popup/Content/Window/Buttons/primaryBtn")!.Path);
+        Host.Click(UiPopupSystem.Instance.GetPopups(E_PopupType.ScratcherADPopup)[0].GetComponent<ScratcherADPopup>()!.confirmButton!.Node);
         Host.Step();
 
         Assert.True(Cover.component.isScratch);

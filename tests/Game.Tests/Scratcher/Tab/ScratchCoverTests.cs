@@ -80,4 +80,26 @@ public sealed class ScratchCoverTests : ScratcherTabTest
 
         Assert.Equal(before, Cover.component.drawingMat!.Surface!.CountScratched());
     }
+
+    [Fact]
+    public void A_capture_taken_after_scratching_keeps_the_scratched_pixels_clear()
+    {
+        var backend = Runtime.Backend;
+        var opaque = Enumerable.Repeat(new Color32 { R = 9, G = 9, B = 9, A = 255 }, 60 * 64).ToArray();
+        var mat = new ScratchBrushMaterial { Range = 0.1f };
+        mat.RestoreMainTexture(backend.CreateTexture(60, 64, opaque));
+        mat.Positions = new System.Numerics.Vector4(0.5f, 0.5f, 0.2f, 0.5f);
+        mat.Pass();
+        var before = mat.Surface!.CountScratched();
+
+        // A screen capture at 1.5 times the size has no alpha at all.
+        var captured = Enumerable.Repeat(new Color32 { R = 1, G = 2, B = 3, A = 0 }, 90 * 96).ToArray();
+        mat.SetMainTexture(backend.CreateTexture(90, 96, captured), opaque: true);
+
+        var after = mat.Surface!.CountScratched();
+        Assert.True(before > 0);
+        Assert.InRange(after / (90.0 * 96), (before / (60.0 * 64)) * 0.9, (before / (60.0 * 64)) * 1.1);
+        Assert.Equal(0, mat.Surface.Pixels[(48 * 90) + 40].A);
+        Assert.Equal(255, mat.Surface.Pixels[(5 * 90) + 5].A);
+    }
 }

@@ -3,10 +3,7 @@ using Glimmer.Kit;
 using Glimmer.Scratcher;
 using Glimmer.Utils;
 using Kivo.Engine;
-using Kivo.Engine.Platform;
-using Kivo.Engine.Raylib;
-using Kivo.Engine.Rendering;
-using Kivo.Engine.Timing;
+using Kivo.Engine.Raylib.Testing;
 using Kivo.Game.Tests.Ui;
 using Orin.DateSystem;
 using Orin.EventSystem;
@@ -19,27 +16,15 @@ namespace Kivo.Game.Tests.Scratcher.Tab;
 /// <summary>The card tab drawn in a real window: a fresh card, a half-scratched one and the out-of-cards popup.</summary>
 public sealed class ScratcherScreenshotTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-scratch-shot-" + Guid.NewGuid().ToString("N"));
-    private RaylibBackend? backend;
+    private WindowScene? window;
     private Runtime? runtime;
-    private ManualClock? clock;
 
     [DisplayFact]
     public void The_card_tab_is_saved_fresh_half_scratched_and_out_of_cards()
     {
         SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-        backend = new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, Audio = false, VSync = false, TargetFps = 0, Resizable = false });
-        clock = new ManualClock();
-        runtime = new Runtime(new RuntimeOptions
-        {
-            Backend = backend,
-            Clock = clock,
-            WallClock = clock,
-            DataDirectory = dataDir,
-            Device = new FakeDeviceInfo(),
-            LogToFile = false,
-        });
+        window = new WindowScene();
+        runtime = window.Runtime;
         runtime.MainThread.Install();
         GameResources.Register(runtime.Resources);
         DataAssetSystem.Instance!.GetScriptableOject<LanguageSystem.I18n>(LanguageSystem.I18n.PATH, false, false)!.Init();
@@ -72,6 +57,12 @@ public sealed class ScratcherScreenshotTests : IDisposable
         Save("scratch-half.png");
         Assert.False(cover.CheckPaintResult());
 
+        page.adSystem!.uiSystem!.ShowWatchVideoPopup();
+        Run(() => false, 45);
+        Save("scratch-video-gate.png");
+        UiPopupSystem.Instance.ClosePopUI(E_PopupType.ScratcherADPopup);
+        Run(() => false, 30);
+
         var count = ScratcherSystemUtil.GetScratcherComponent().countData;
         count.totalPage.Value = count.currentPage.Value + 1;
         ScratcherEventSystem.OnDiscard?.Invoke();
@@ -102,48 +93,18 @@ public sealed class ScratcherScreenshotTests : IDisposable
         }
     }
 
-    private void Tick()
-    {
-        clock!.Advance(1.0 / 60);
-        runtime!.Tick();
-    }
+    private void Tick() => window!.Step();
 
     private void Save(string name)
     {
-        Texture? shot = null;
-        backend!.CaptureScreen(new Rect(0, 0, 720, 1280), t => shot = t);
-        Tick();
-        Assert.NotNull(shot);
-        var path = Path.Combine(RepositoryRoot(), "artifacts", name);
-        backend.SavePng(shot, path);
-        Assert.True(new FileInfo(path).Length > 10_000);
+        window!.SaveScreenshot(name);
+        Assert.True(new FileInfo(WindowScene.ArtifactPath(name)).Length > 10_000);
     }
 
     public void Dispose()
     {
-        runtime?.Dispose();
-        backend?.Dispose();
+        window?.Dispose();
         SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Kivo.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Kivo.slnx not found above " + AppContext.BaseDirectory);
     }
 
     // The area the main screen gives its pages: between the top bar and the tab bar.
