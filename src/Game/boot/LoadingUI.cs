@@ -63,8 +63,9 @@ public sealed class LoadingUI : Component
     {
         // An embedded server may still be starting beside the window.
         await KivoGame.ServerReady;
-        // Tried now: retry is pressed right after the server comes back, before the background probe notices.
-        if (!await GameMode.IsNetworkReachableNowAsync())
+        // A "no" from the background probe is tried again now: retry is pressed right after the
+        // server comes back, before the probe notices.
+        if (!GameMode.IsNetworkReachable() && !await GameMode.IsNetworkReachableNowAsync())
             throw new InvalidOperationException(NoNetworkError);
         var login = LoginSystem.Instance;
         await login.GetServerTimeAsync();
