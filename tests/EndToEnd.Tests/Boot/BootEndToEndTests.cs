@@ -4,26 +4,14 @@ using Glimmer.MainUI;
 using Glimmer.Systems;
 using Kivo.Engine.Async;
 using Kivo.Engine.Ui;
-using Orin.Singleton;
 
 namespace Kivo.EndToEnd.Tests.Boot;
 
 /// <summary>The whole game booting headless against the real game server on loopback.</summary>
-public sealed class BootEndToEndTests : IDisposable
+public sealed class BootEndToEndTests : EndToEndTest
 {
     private const string LoginScreen = "LoginUI_canvas/LoginUI";
     private const string Dialog = "PopupUI_canvas/SocialLoginDialog";
-
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-e2e-boot-" + Guid.NewGuid().ToString("N"));
-    private readonly RestartableServer server;
-
-    public BootEndToEndTests()
-    {
-        SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-        // One data directory for the game and its embedded server, as on the desktop.
-        server = new RestartableServer(dataDir);
-    }
 
     private static UserComponent User => UserComponent.Instance;
 
@@ -32,7 +20,7 @@ public sealed class BootEndToEndTests : IDisposable
     {
         long coins;
         float cash;
-        using (var run = new GameRun(dataDir, server))
+        using (var run = new GameRun(DataDir, Server))
         {
             var bar = 0f;
             var text = "";
@@ -68,7 +56,7 @@ public sealed class BootEndToEndTests : IDisposable
             AssertTopBarShows(run, coins, cash);
         }
 
-        using (var again = new GameRun(dataDir, server))
+        using (var again = new GameRun(DataDir, Server))
         {
             again.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen of the second run",
                 eachFrame: () => Assert.Null(again.Host.TryFind(LoginScreen)));
@@ -84,7 +72,7 @@ public sealed class BootEndToEndTests : IDisposable
     public void ASavedFacebookLoginLogsInAgainWithoutAnyDialog()
     {
         string fbId;
-        using (var run = new GameRun(dataDir, server))
+        using (var run = new GameRun(DataDir, Server))
         {
             run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
             run.ClickWhenReady(LoginView(run).buttonFaceBook!.Node, "the Facebook button");
@@ -103,7 +91,7 @@ public sealed class BootEndToEndTests : IDisposable
             Assert.Equal(DesktopSocialSdk.StableUserId("ann example"), fbId);
         }
 
-        using (var again = new GameRun(dataDir, server))
+        using (var again = new GameRun(DataDir, Server))
         {
             again.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen of the second run", eachFrame: () =>
             {
@@ -119,21 +107,21 @@ public sealed class BootEndToEndTests : IDisposable
     [Fact]
     public void StoppingTheServerBringsUpTheOverlayWithinTenSecondsAndStartingItAgainHidesIt()
     {
-        using var run = new GameRun(dataDir, server);
+        using var run = new GameRun(DataDir, Server);
         run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
         run.ClickWhenReady(LoginView(run).buttonGuest!.Node, "the guest button");
         run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
         run.Host.AdvanceSeconds(3);
         Assert.False(BlockUI.IsShowing());
 
-        server.Stop();
+        Server.Stop();
         var stoppedAt = run.Runtime.Time.RealtimeSinceStartup;
         run.StepUntil(BlockUI.IsShowing, "the blocking overlay");
         Assert.InRange(run.Runtime.Time.RealtimeSinceStartup - stoppedAt, 0, 10.05);
         run.Host.AdvanceSeconds(15);
         Assert.True(BlockUI.IsShowing());
 
-        server.Start();
+        Server.Start();
         run.StepUntil(() => !BlockUI.IsShowing(), "the overlay to go");
         Assert.True(KivoGame.IsMainScreenReady);
     }
@@ -144,14 +132,14 @@ public sealed class BootEndToEndTests : IDisposable
     [InlineData("US", "1", true)]
     public void TheDesktopSimulatorsCountryAndRemoteBlockFlagDecideTheRefusal(string country, string? block, bool refused)
     {
-        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), $$"""{"SDK_COUNTRY_CODE":"{{country}}"}""");
+        File.WriteAllText(Path.Combine(DataDir, "prefs.json"), $$"""{"SDK_COUNTRY_CODE":"{{country}}"}""");
         if (block is not null)
         {
-            Directory.CreateDirectory(Path.Combine(dataDir, "sdk"));
-            File.WriteAllText(Path.Combine(dataDir, "sdk", "remote-config.json"), $$"""{"is_block_user":{{block}}}""");
+            Directory.CreateDirectory(Path.Combine(DataDir, "sdk"));
+            File.WriteAllText(Path.Combine(DataDir, "sdk", "remote-config.json"), $$"""{"is_block_user":{{block}}}""");
         }
 
-        using var run = new GameRun(dataDir, server);
+        using var run = new GameRun(DataDir, Server);
         run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null
             || Orin.UiSystem.UiPopupSystem.Instance.GetPopups(Orin.UiSystem.E_PopupType.InValidPlayerPop).Count > 0, "the login screen or the refusal");
 
@@ -161,7 +149,7 @@ public sealed class BootEndToEndTests : IDisposable
     [Fact]
     public void WithTheServerDownTheLoadingRunFailsIntoRetryAndRetryWorksOnceItIsBack()
     {
-        server.Stop();
+        Server.Stop();
         var failures = 0;
         void Count(Kivo.Engine.LogLevel level, string line)
         {
@@ -171,7 +159,7 @@ public sealed class BootEndToEndTests : IDisposable
         Kivo.Engine.Log.Written += Count;
         try
         {
-            using var run = new GameRun(dataDir, server.LastClientSettings!);
+            using var run = new GameRun(DataDir, Server.LastClientSettings!);
             run.StepUntil(() => Loading(run)?.retry?.ActiveSelf == true, "the retry state");
             Assert.False(Loading(run)!.loading!.ActiveSelf);
             Assert.Equal(1, failures);
@@ -181,7 +169,7 @@ public sealed class BootEndToEndTests : IDisposable
             run.ClickWhenReady(Loading(run)!.buttonRetry!.Node, "the retry button");
             run.StepUntil(() => failures == 2 && Loading(run)!.retry!.ActiveSelf, "the retry state again");
 
-            server.Start();
+            Server.Start();
             run.StepUntil(GameMode.IsNetworkReachable, "the server to answer the network watch");
             run.Host.AdvanceSeconds(0.6);
             run.ClickWhenReady(Loading(run)!.buttonRetry!.Node, "the retry button");
@@ -191,19 +179,6 @@ public sealed class BootEndToEndTests : IDisposable
         finally
         {
             Kivo.Engine.Log.Written -= Count;
-        }
-    }
-
-    public void Dispose()
-    {
-        server.Dispose();
-        SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
         }
     }
 

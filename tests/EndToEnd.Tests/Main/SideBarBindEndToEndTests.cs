@@ -2,31 +2,20 @@ using Glimmer.Components;
 using Glimmer.MainUI;
 using Glimmer.Systems;
 using Kivo.EndToEnd.Tests.Boot;
-using Orin.Singleton;
 
 namespace Kivo.EndToEnd.Tests.Main;
 
 /// <summary>A guest binds Facebook from the side bar through the sign-in stand-in and the real server.</summary>
-public sealed class SideBarBindEndToEndTests : IDisposable
+public sealed class SideBarBindEndToEndTests : EndToEndTest
 {
     private const string Bar = "SideBarUI_canvas/SideBarUI";
     private const string Dialog = "PopupUI_canvas/SocialLoginDialog";
-
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-e2e-bind-" + Guid.NewGuid().ToString("N"));
-    private readonly RestartableServer server;
-
-    public SideBarBindEndToEndTests()
-    {
-        SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-        server = new RestartableServer(dataDir);
-    }
 
     [Fact]
     public void ABoundGuestKeepsItsPlayerAndIsNoLongerOfferedTheBind()
     {
         int playerId;
-        using (var run = new GameRun(dataDir, server))
+        using (var run = new GameRun(DataDir, Server))
         {
             run.StepUntil(() => run.Host.TryFind("LoginUI_canvas/LoginUI") is not null, "the login screen");
             run.Host.Step(5);
@@ -56,25 +45,12 @@ public sealed class SideBarBindEndToEndTests : IDisposable
             Assert.Equal(playerId, UserComponent.Instance.id);
         }
 
-        using (var again = new GameRun(dataDir, server))
+        using (var again = new GameRun(DataDir, Server))
         {
             again.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen of the second run",
                 eachFrame: () => Assert.Null(again.Host.TryFind("LoginUI_canvas/LoginUI")));
             Assert.Equal(AccountType.FaceBook, UserComponent.Instance.accountType);
             Assert.Equal(playerId, UserComponent.Instance.id);
-        }
-    }
-
-    public void Dispose()
-    {
-        server.Dispose();
-        SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
         }
     }
 }

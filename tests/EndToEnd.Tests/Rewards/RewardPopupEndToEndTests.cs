@@ -6,30 +6,20 @@ using Glimmer.Rewards;
 using Glimmer.Wheel;
 using Kivo.EndToEnd.Tests.Boot;
 using Orin.ServerSystem;
-using Orin.Singleton;
 using Orin.UiSystem;
 
 namespace Kivo.EndToEnd.Tests.Rewards;
 
 /// <summary>Every kind of reward popup, opened in the booted game, paid on the real server and closed.</summary>
-public sealed class RewardPopupEndToEndTests : IDisposable
+public sealed class RewardPopupEndToEndTests : EndToEndTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-e2e-rewards-" + Guid.NewGuid().ToString("N"));
-    private readonly RestartableServer server;
-
-    public RewardPopupEndToEndTests()
-    {
-        SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-        server = new RestartableServer(dataDir);
-    }
 
     private static UserComponent User => UserComponent.Instance;
 
     [Fact]
     public void EachPopupKindPaysOnTheServerAndCloses()
     {
-        using var run = new GameRun(dataDir, server);
+        using var run = new GameRun(DataDir, Server);
         run.StepUntil(() => run.Host.TryFind("LoginUI_canvas/LoginUI") is not null, "the login screen");
         run.ClickWhenReady(run.Host.Find("LoginUI_canvas/LoginUI").GetComponent<LoginUI>()!.buttonGuest!.Node, "the guest button");
         run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
@@ -66,19 +56,6 @@ public sealed class RewardPopupEndToEndTests : IDisposable
         RaffleData.Instance.ClearData();
         Run(run, RaffleSystem.GetRaffleDataAsync());
         Assert.Equal(4, RaffleData.Instance.GetTicketData(E_TicketCategory.Daily).count.Value);
-    }
-
-    public void Dispose()
-    {
-        server.Dispose();
-        SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     private static T Open<T>(GameRun run, IAwardItem award) where T : RewardBasePopup

@@ -9,24 +9,14 @@ using Kivo.EndToEnd.Tests.Boot;
 using Kivo.Engine;
 using Orin.EventSystem;
 using Orin.ServerSystem;
-using Orin.Singleton;
 using Orin.UiSystem;
 
 namespace Kivo.EndToEnd.Tests.Scratcher;
 
 /// <summary>The card tab in the booted game against the real server: a card scratched and paid, a card thrown away, the supply run out and refilled by a video.</summary>
-public sealed class ScratchCardEndToEndTests : IDisposable
+public sealed class ScratchCardEndToEndTests : EndToEndTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-e2e-scratch-" + Guid.NewGuid().ToString("N"));
-    private readonly RestartableServer server;
     private ScratcherMaskSystem? lastCover;
-
-    public ScratchCardEndToEndTests()
-    {
-        SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-        server = new RestartableServer(dataDir);
-    }
 
     private static ScratcherComponent Component => ScratcherSystemUtil.GetScratcherComponent();
 
@@ -36,7 +26,7 @@ public sealed class ScratchCardEndToEndTests : IDisposable
     [Fact]
     public void A_guest_scratches_a_card_is_paid_on_the_server_discards_one_and_refills_with_a_video()
     {
-        using var run = new GameRun(dataDir, server);
+        using var run = new GameRun(DataDir, Server);
         run.StepUntil(() => run.Host.TryFind("LoginUI_canvas/LoginUI") is not null, "the login screen");
         run.ClickWhenReady(run.Host.Find("LoginUI_canvas/LoginUI").GetComponent<LoginUI>()!.buttonGuest!.Node, "the guest button");
         run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
@@ -85,19 +75,6 @@ public sealed class ScratchCardEndToEndTests : IDisposable
         WaitForCard(run, page);
         Assert.Equal(emptyPage, Component.countData.currentPage.Value);
         Assert.Empty(UiPopupSystem.Instance.GetPopups(E_PopupType.NoScratchPop));
-    }
-
-    public void Dispose()
-    {
-        server.Dispose();
-        SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     // What the card pays in coins and cash: its headline when it holds three targets, and its prize cells.
