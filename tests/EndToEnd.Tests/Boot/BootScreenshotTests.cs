@@ -2,7 +2,6 @@ using Glimmer.Systems;
 using Kivo.Engine;
 using Kivo.Engine.Async;
 using Kivo.Engine.Raylib.Testing;
-using Orin.Singleton;
 
 namespace Kivo.EndToEnd.Tests.Boot;
 
@@ -10,24 +9,15 @@ namespace Kivo.EndToEnd.Tests.Boot;
 /// The first screens of the game in a real window (under Xvfb), saved to artifacts/ for people
 /// to look at: the loading bar on its way, the login screen and the Facebook sign-in dialog.
 /// </summary>
-public sealed class BootScreenshotTests : IDisposable
+public sealed class BootScreenshotTests : EndToEndTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-e2e-shots-" + Guid.NewGuid().ToString("N"));
-
-    public BootScreenshotTests()
-    {
-        SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-    }
-
     [Fact]
     public void TheLoadingScreenTheLoginScreenAndTheSignInDialogRenderInAWindow()
     {
         if (!WindowScene.DisplayAvailable)
             return; // ./test.sh runs this under Xvfb; without a display there is no window to draw in.
 
-        using var server = new RestartableServer(dataDir);
-        using var window = new WindowScene(dataDirectory: dataDir);
+        using var window = new WindowScene(dataDirectory: DataDir);
         var runtime = window.Runtime;
         void Step() => window.Step();
         void StepUntil(Func<bool> condition, string what)
@@ -42,7 +32,7 @@ public sealed class BootScreenshotTests : IDisposable
         }
 
         runtime.MainThread.Install();
-        KivoGame.Start(runtime, Task.FromResult(server.ClientSettings(runtime.Device.PackageId)));
+        KivoGame.Start(runtime, Task.FromResult(Server.ClientSettings(runtime.Device.PackageId)));
         StepUntil(() => runtime.Scenes.Find("LoadingUI_canvas/LoadingUI")?.GetComponent<LoadingUI>()?.progressSlider?.Value > 0.4f, "the loading bar");
         var loading = window.SaveScreenshot("boot-loading.png");
 
@@ -62,17 +52,5 @@ public sealed class BootScreenshotTests : IDisposable
         Assert.True(top.B > top.G && top.R > top.G, $"background pixel {top}");
         var guest = login[1080 * 720 + 200];
         Assert.True(guest.R > 200 && guest.G > 100 && guest.B < 120, $"guest button pixel {guest}");
-    }
-
-    public void Dispose()
-    {
-        SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

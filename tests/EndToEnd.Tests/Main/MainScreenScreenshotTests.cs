@@ -3,7 +3,6 @@ using Kivo.EndToEnd.Tests.Boot;
 using Kivo.Engine;
 using Kivo.Engine.Raylib.Testing;
 using Orin.EventSystem;
-using Orin.Singleton;
 using Orin.UiSystem;
 using Vela.Sdk;
 
@@ -13,24 +12,15 @@ namespace Kivo.EndToEnd.Tests.Main;
 /// The home of the game in a real window (under Xvfb) after a guest login on the embedded server,
 /// saved to artifacts/: the main screen, a coming-soon tab, the side bar and a simulated video ad.
 /// </summary>
-public sealed class MainScreenScreenshotTests : IDisposable
+public sealed class MainScreenScreenshotTests : EndToEndTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-e2e-main-" + Guid.NewGuid().ToString("N"));
-
-    public MainScreenScreenshotTests()
-    {
-        SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-    }
-
     [Fact]
     public void TheMainScreenTheSideBarAndAVideoAdRenderInAWindow()
     {
         if (!WindowScene.DisplayAvailable)
             return; // ./test.sh runs this under Xvfb; without a display there is no window to draw in.
 
-        using var server = new RestartableServer(dataDir);
-        using var window = new WindowScene(dataDirectory: dataDir);
+        using var window = new WindowScene(dataDirectory: DataDir);
         var runtime = window.Runtime;
         void Steps(int frames) => window.Step(frames);
         void StepUntil(Func<bool> condition, string what)
@@ -45,7 +35,7 @@ public sealed class MainScreenScreenshotTests : IDisposable
         }
 
         runtime.MainThread.Install();
-        KivoGame.Start(runtime, Task.FromResult(server.ClientSettings(runtime.Device.PackageId)));
+        KivoGame.Start(runtime, Task.FromResult(Server.ClientSettings(runtime.Device.PackageId)));
         StepUntil(() => runtime.Scenes.Find("LoginUI_canvas/LoginUI") is not null, "the login screen");
         Steps(5);
         runtime.Scenes.Find("LoginUI_canvas/LoginUI")!.GetComponent<LoginUI>()!.buttonGuest!.OnClick.Invoke();
@@ -77,17 +67,5 @@ public sealed class MainScreenScreenshotTests : IDisposable
         Assert.True(panel.B > 100, $"panel pixel {panel}");
         Assert.True(dimmed.R + dimmed.G + dimmed.B < panel.R + panel.G + panel.B, $"dimmed pixel {dimmed} panel pixel {panel}");
         Assert.True(main.Length == 720 * 1280);
-    }
-
-    public void Dispose()
-    {
-        SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }
