@@ -46,6 +46,7 @@ public sealed partial class ScratcherSystem : Component
     /// <summary>Listener of each cover's end: the card is done.</summary>
     public void OnScratchOver()
     {
+        (scratcherComponent ?? ScratcherSystemUtil.GetScratcherComponent()).MarkFirstDayCardPaid();
         SaveComponent();
         ScratcherEventSystem.OnScratchSuccess?.Invoke();
     }
