@@ -13,11 +13,6 @@ public static class ViewCatalogue
     /// <summary>Ids of screens and popups whose template is still to be written. Remove an id in the commit that registers it.</summary>
     public static readonly IReadOnlySet<Enum> NotBuiltYet = new HashSet<Enum>
     {
-        // wheel and daily sign-in
-        E_UIType.SpinWheelUI,
-        E_PopupType.SpinRulePop,
-        E_PopupType.SignInPop,
-
         // lotto
         E_UIType.LottoUI,
         E_PopupType.LottoRulePop,

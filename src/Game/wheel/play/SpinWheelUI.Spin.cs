@@ -1,0 +1,158 @@
+using Glimmer.Components;
+using Glimmer.Rewards;
+using Kivo.Engine;
+using Kivo.Engine.Reactive;
+using Kivo.Engine.Async;
+using Kivo.Engine.Rendering;
+using Orin.AudioSystem;
+using Orin.UiSystem;
+using R3;
+
+namespace Glimmer.Wheel;
+
+// The three ways to spin, the turning step and the hand-over of the award.
+public sealed partial class SpinWheelUI
+{
+    /// <summary>Seconds the won slice stays highlighted before the award popup opens.</summary>
+    public const float HighlightSeconds = 1;
+
+    public const string PurchaseFailedText = "network error, please try agin later";
+
+    private bool buying;
+    private Sprite? wonSliceSprite;
+
+    /// <summary>The video button: without energy it only pulses the countdown.</summary>
+    public void OnStartClick(bool _)
+    {
+        if ((spinWheelSystem?.OnGetEnergyNum() ?? 0) <= 0)
+        {
+            PulseCountdown();
+            return;
+        }
+        if (turner._state != WheelState.None || buying)
+            return;
+        spinWheelAdSystem?.ShowRV();
+        wheelType = WheelType.RV;
+    }
+
+    /// <summary>The video has paid: energy is taken now, and the wheel spins.</summary>
+    public void OnRvReward(bool rewarded)
+    {
+        if (!rewarded || spinWheelSystem is null)
+            return;
+        spinWheelSystem.ChangeEnergy(-1);
+        BeginSpin(false, false);
+        adComponent!.isAdReward.Value = false;
+    }
+
+    /// <summary>The coin button: a held free spin first, else a bought one.</summary>
+    public void OnCoinStartClick()
+    {
+        if (spinWheelSystem is null || turner._state != WheelState.None || buying)
+            return;
+        if (spinWheelSystem.OnGetFreeSpinNum() >= 1)
+        {
+            spinWheelSystem.ChangeFreeSpinTime(-1);
+            BeginSpin(false, true);
+        }
+        else if (UserComponent.Instance.coin.Value < SpinWheelSystem.CoinSpinPrice)
+        {
+            UiPopupSystem.Instance.OpenPopUI(E_PopupType.NoCoinPop, E_UIType.PopupUI, true);
+        }
+        else
+        {
+            CoinTurnSpin().Forget();
+        }
+    }
+
+    /// <summary>Buys a coin spin from the server and spins; a failed purchase spins nothing and costs nothing.</summary>
+    public async Task CoinTurnSpin()
+    {
+        buying = true;
+        SetButtons(false);
+        try
+        {
+            await spinWheelSystem!.BuyCoinTurnSpin();
+        }
+        catch (Exception e)
+        {
+            Log.Warn("SpinWheelUI: the coin spin was not bought: " + e.Message);
+            buying = false;
+            if (!IsDestroyed)
+            {
+                IsBtnEbanle = true;
+                AlertPop.Show(PurchaseFailedText);
+            }
+            return;
+        }
+        buying = false;
+        if (!IsDestroyed)
+            BeginSpin(true, false);
+    }
+
+    /// <summary>One frame of the wheel's turning.</summary>
+    public void WheelSpin(float dt)
+    {
+        switch (turner.Turn(node!.Rect, dt))
+        {
+            case WheelTurner.Step.BeganToStop:
+                Audio?.PauseEffect();
+                CurState = WheelState.End;
+                break;
+            case WheelTurner.Step.Stopped:
+                StopSpinGetAward();
+                break;
+        }
+    }
+
+    /// <summary>Draws the slice and sets where the wheel will stop.</summary>
+    public void OnRandomGetAward(bool isCoinSpin, bool isFreeSpin)
+    {
+        var award = spinWheelSystem!.OnRandomGetAward(isCoinSpin, isFreeSpin);
+        turner.SetEndAngle(award.angle);
+        Log.Info("End Angle: " + award.angle);
+        Log.Info("award:" + award.spinAwardRate.name + " count:" + award.AwardCount);
+        Glimmer.Tasks.TaskProgress.Report(3, 1);
+    }
+
+    private void BeginSpin(bool isCoinSpin, bool isFreeSpin)
+    {
+        CurState = WheelState.Start;
+        Audio?.PlayEffect(E_AudioEffectType.Spin, false);
+        IsBtnEbanle = false;
+        turner._time = 0;
+        OnRandomGetAward(isCoinSpin, isFreeSpin);
+        Observable.Timer(TimeSpan.FromSeconds(turner.totalTime)).Subscribe(_ =>
+        {
+            if (turner._state == WheelState.Start)
+                CurState = WheelState.Prepared;
+        }).AddTo(this);
+    }
+
+    private void StopSpinGetAward()
+    {
+        var slot = spinWheelSystem!.currentAward!.spinAwardRate.Id;
+        var bg = slot < awardItemBgs.Length ? awardItemBgs[slot] : null;
+        if (bg is not null)
+        {
+            wonSliceSprite = bg.Sprite;
+            bg.Sprite = selectAwardAngleBg;
+        }
+        if (slot < awardItems.Length)
+            awardItems[slot].SetSelected(true);
+        Observable.Timer(TimeSpan.FromSeconds(HighlightSeconds)).Subscribe(_ =>
+        {
+            if (spinWheelSystem.OnGetCurrentAwardData() is { } payout)
+                RewardBasePopup.Show(payout, "0", false, false);
+            else
+                Log.Error("SpinWheelUI: the drawn slot " + slot + " is not on the face");
+            if (bg is not null)
+                bg.Sprite = wonSliceSprite;
+            if (slot < awardItems.Length)
+                awardItems[slot].SetSelected(false);
+            IsBtnEbanle = true;
+        }).AddTo(this);
+    }
+
+    private static AudioSystem? Audio => AudioSystem.HasInstance ? AudioSystem.Instance : null;
+}
