@@ -18,6 +18,8 @@ public sealed class LeftTimeClock : Component
 
     public IDisposable? cancelLeft;
 
+    private updateCountdownAction? current;
+
     public void Set(bool isMax, updateCountdownAction? source)
     {
         var shown = clockNode ?? timeTxt?.Node;
@@ -26,15 +28,19 @@ public sealed class LeftTimeClock : Component
             shown?.SetActive(false);
             cancelLeft?.Dispose();
             cancelLeft = null;
+            current = null;
             return;
         }
         shown?.SetActive(true);
-        if (timeTxt is not null)
-            timeTxt.Value = source();
-        cancelLeft ??= Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ =>
-        {
-            if (timeTxt is not null)
-                timeTxt.Value = source();
-        }).AddTo(this);
+        current = source;
+        Refresh();
+        cancelLeft ??= Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ => Refresh()).AddTo(this);
+    }
+
+    /// <summary>Shows the source's text now (when the store's clock has just been set).</summary>
+    public void Refresh()
+    {
+        if (timeTxt is not null && current is not null)
+            timeTxt.Value = current();
     }
 }

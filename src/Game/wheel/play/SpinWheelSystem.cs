@@ -47,6 +47,7 @@ public sealed class SpinWheelSystem : Component
                 ui.OnReachMax(false, store.GetEnergyLeftTimeStr);
             ui.UpdateEnergyText(v);
         }).AddTo(this);
+        store.energyLeftSecond.Subscribe(_ => ui.leftTime?.Refresh()).AddTo(this);
         InitAwardShow();
     }
 

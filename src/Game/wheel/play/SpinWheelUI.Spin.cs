@@ -81,7 +81,9 @@ public sealed partial class SpinWheelUI
             if (!IsDestroyed)
             {
                 IsBtnEbanle = true;
-                AlertPop.Show(PurchaseFailedText);
+                // A lost connection has already been announced by the server client's own alert.
+                if (e is not Orin.ServerSystem.ServerRequestException { Failure: Orin.ServerSystem.ServerFailure.Network })
+                    AlertPop.Show(PurchaseFailedText);
             }
             return;
         }
