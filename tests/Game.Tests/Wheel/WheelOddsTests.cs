@@ -253,6 +253,34 @@ public sealed class WheelOddsTests : GameTest
         Assert.Equal((4, "1,500", 2f), (copy.Id, copy.name, copy.rate));
     }
 
+    [Fact]
+    public void A_coin_spin_never_returns_its_price_in_coins_and_cash_dries_up_as_the_balance_grows()
+    {
+        var odds = Odds;
+        (double Coins, double Cash, double Multiplier) Value(SpinWheelAwardRateSO.Choice choice, bool freeing)
+        {
+            var face = odds.Fill(choice, freeing);
+            double total = face.Sum(s => s.rate);
+            return (face.Where(s => s.awardType == E_AwardType.Coin).Sum(s => s.rate * s.count) / total,
+                face.Where(s => s.awardType == E_AwardType.Cash).Sum(s => s.rate * s.count) / total,
+                face.Where(s => s.awardType == E_AwardType.Multiples).Sum(s => s.rate * s.count) / total);
+        }
+        var underMultiplier = Value(odds.Choose(true, true, 0, 0, 0, false), false);
+        foreach (var cash in new[] { 0f, 4f, 6f, 8.5f, 20f })
+        foreach (var coins in new[] { 0L, 2_100_000L, 3_000_000L })
+        foreach (var today in new[] { 0, 5 })
+        {
+            var spin = Value(odds.Choose(true, false, today, cash, coins, false), false);
+            // What a won multiplier adds through the next spin counts too.
+            var withFollowUp = spin.Coins + (spin.Multiplier * underMultiplier.Coins);
+            Assert.True(withFollowUp < SpinWheelSystem.CoinSpinPrice, $"a coin spin at ${cash}, {coins} coins, spin {today + 1} of the day returns {withFollowUp:F0} coins");
+        }
+        var newPlayer = Value(odds.Choose(false, false, 0, 0, 0, false), false).Cash;
+        var nearFive = Value(odds.Choose(false, false, 0, 4f, 0, false), false).Cash;
+        var rich = Value(odds.Choose(false, false, 0, 12f, 0, false), false).Cash;
+        Assert.True(newPlayer > nearFive && nearFive > rich * 5, $"cash per spin {newPlayer:F4} / {nearFive:F4} / {rich:F4}");
+    }
+
     private static float CoinWeightedValue(SpinWheelAwardRateSO odds, int level) =>
         odds.firstLevelEveryAwardTypeTotalRate.First(e => e.awardType == E_AwardType.Coin).rate
         * odds.coinSpinCoinRate.Sum(r => r.count * r.levelRates[level]);
