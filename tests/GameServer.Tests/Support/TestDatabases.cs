@@ -40,7 +40,6 @@ public sealed class TestDatabase(string cluster, string name, string connectionS
 
     public async ValueTask DisposeAsync()
     {
-        NpgsqlConnection.ClearAllPools();
         await using var admin = new NpgsqlConnection(cluster);
         await admin.OpenAsync();
         await using var command = admin.CreateCommand();
