@@ -22,7 +22,8 @@ as_owner() {
 free_port() {
   local port
   for _ in $(seq 1 50); do
-    port=$((20000 + RANDOM % 40000))
+    # Below the kernel's ephemeral range, so an outgoing connection cannot hold the port.
+    port=$((10000 + RANDOM % 20000))
     if ! (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; then echo "$port"; return; fi
   done
   echo "pg-cluster: no free port found" >&2; return 1
@@ -45,11 +46,16 @@ case "$cmd" in
     chmod 700 "$dir"
     as_owner "$bin/initdb" -D "$dir/data" -U kivo --auth=trust --encoding=UTF8 --locale=C.UTF-8 >"$dir/initdb.log" 2>&1 \
       || { cat "$dir/initdb.log" >&2; exit 1; }
-    port=$(free_port)
-    opts="-c listen_addresses=127.0.0.1 -c port=$port -c unix_socket_directories=$dir -c max_connections=400 -c shared_buffers=128MB"
-    [ "${3:-}" = "--fast" ] && opts="$opts -c fsync=off -c synchronous_commit=off -c full_page_writes=off"
-    as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -o "$opts" -w -t 60 start >/dev/null \
-      || { cat "$dir/server.log" >&2; exit 1; }
+    started=
+    for _ in 1 2 3 4 5; do
+      port=$(free_port)
+      opts="-c listen_addresses=127.0.0.1 -c port=$port -c unix_socket_directories=$dir -c max_connections=400 -c shared_buffers=128MB"
+      [ "${3:-}" = "--fast" ] && opts="$opts -c fsync=off -c synchronous_commit=off -c full_page_writes=off"
+      if as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -o "$opts" -w -t 60 start >/dev/null; then started=1; break; fi
+      # Another process took the port between the check and the bind: try another one.
+      grep -q "Address already in use" "$dir/server.log" 2>/dev/null || break
+    done
+    [ -n "$started" ] || { cat "$dir/server.log" >&2; exit 1; }
     echo "$port" > "$dir/port"
     echo "Host=127.0.0.1;Port=$port;Username=kivo;Database=postgres;Pooling=true;Maximum Pool Size=100"
     ;;
