@@ -6,4 +6,7 @@ public sealed class CoinRequestComponent
     public string playerId = "";
     public string currentCoin = "";
     public string feed = "";
+
+    /// <summary>Set once per award and sent again with every retry of it, so the server applies it once; empty for none.</summary>
+    public string? idempotencyKey;
 }

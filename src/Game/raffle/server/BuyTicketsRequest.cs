@@ -11,4 +11,7 @@ public sealed class BuyTicketsRequest
     public string freeType = "";
 
     public string amount = "";
+
+    /// <summary>Set once per award entry and sent again with every retry of it; empty for none.</summary>
+    public string? idempotencyKey;
 }
