@@ -24,26 +24,15 @@ public sealed partial class ScratcherSystem : Component
     {
         scratcherComponent ??= ScratcherSystemUtil.GetScratcherComponent();
         icons ??= ScratcherSystemUtil.GetIcons();
+        this.Listen(() => ref ScratcherEventSystem.OnScratcherDataUpdateOver, OnDataUpdated);
+        this.Listen(() => ref ScratcherEventSystem.ShowScratch, StartScratch);
+        this.Listen(() => ref ScratcherEventSystem.OnDiscard, OnDiscard);
     }
 
     protected override void Start()
     {
         uiSystem ??= Node.GetComponentInParent<ScratcherUISystem>();
         peripheralSystem ??= uiSystem?.EnsurePeripheralSystem();
-    }
-
-    protected override void OnEnable()
-    {
-        ScratcherEventSystem.OnScratcherDataUpdateOver += OnDataUpdated;
-        ScratcherEventSystem.ShowScratch += StartScratch;
-        ScratcherEventSystem.OnDiscard += OnDiscard;
-    }
-
-    protected override void OnDisable()
-    {
-        ScratcherEventSystem.OnScratcherDataUpdateOver -= OnDataUpdated;
-        ScratcherEventSystem.ShowScratch -= StartScratch;
-        ScratcherEventSystem.OnDiscard -= OnDiscard;
     }
 
     public void StartScratch()
