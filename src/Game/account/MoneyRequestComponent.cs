@@ -7,6 +7,7 @@ public sealed class MoneyRequestComponent
     public string currentMoney = "";
     public string feed = "";
 
-    /// <summary>Set once per award and sent again with every retry of it, so the server applies it once; empty for none.</summary>
+    /// <summary>Set once per award and sent again with every retry of it, so the server applies it once; left out when unset.</summary>
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
     public string? idempotencyKey;
 }

@@ -1,6 +1,6 @@
 using Glimmer.Components;
 using Glimmer.Systems;
-using Kivo.Engine.Testing;
+using Kivo.Engine.Async;
 using Kivo.Game.Tests.Server;
 using Newtonsoft.Json.Linq;
 using Orin.ServerSystem;
@@ -67,8 +67,18 @@ public sealed class AwardOutboxTests : ServerTestBase
         Assert.Equal(ServerFailure.Network, Fails<ServerRequestException>(change).Failure);
         Assert.Equal(1, User.money.Value);
 
-        Pump(Money.ResendPendingAsync());
-        var keys = Server.Requests.Take(2).Select(r => (string)Params(r)["idempotencyKey"]!).ToList();
+        // Sent again (by the resend timer or at once, whichever comes first) until it lands.
+        Money.ResendPendingAsync().Forget();
+        var deadline = Environment.TickCount64 + 30_000;
+        while (AwardOutbox.Load(42).Entries.Count > 0 || User.money.Value < 1.6f)
+        {
+            Assert.True(Environment.TickCount64 < deadline, "the award did not land within 30 s of real time");
+            Runtime.MainThread.Pump();
+            Thread.Sleep(1);
+        }
+        var keys = Server.Requests.Where(r => r.Path.EndsWith("/kivo/money", StringComparison.Ordinal))
+            .Select(r => (string)Params(r)["idempotencyKey"]!).ToList();
+        Assert.Equal(2, keys.Count);
         Assert.Equal(keys[0], keys[1]);
         Assert.StartsWith("award-", keys[0], StringComparison.Ordinal);
         Assert.Equal(1.7f, User.money.Value);

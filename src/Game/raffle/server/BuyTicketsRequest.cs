@@ -12,6 +12,7 @@ public sealed class BuyTicketsRequest
 
     public string amount = "";
 
-    /// <summary>Set once per award entry and sent again with every retry of it; empty for none.</summary>
+    /// <summary>Set once per award entry and sent again with every retry of it; left out when unset.</summary>
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
     public string? idempotencyKey;
 }
