@@ -6,6 +6,7 @@ using Kivo.GameServer.Features.Housekeeping;
 using Kivo.GameServer.Features.Lotto;
 using Kivo.GameServer.Features.Raffle;
 using Kivo.GameServer.Features.Ranks;
+using Kivo.GameServer.Features.Retries;
 using Kivo.GameServer.Features.Wheel;
 
 namespace Kivo.GameServer.Features;
@@ -23,6 +24,7 @@ public static class FeatureList
         new RaffleFeature(),
         new CashOutFeature(),
         new RanksFeature(),
+        new RetriedWritesFeature(),
         new HousekeepingFeature(),
     ];
 }

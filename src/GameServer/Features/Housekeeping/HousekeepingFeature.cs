@@ -17,6 +17,9 @@ public sealed class HousekeepingFeature : IKivoFeature
             "DELETE FROM sessions WHERE expires_at < @now - 86400 OR revoked_at < @now - 86400"));
         services.AddSingleton<IPruneStep>(new SqlPruneStep("limit counters",
             "DELETE FROM limit_buckets WHERE updated_ms < @now_ms - 86400000"));
+        // Answers of keyed writes are replayed for 24 h; a player's own old keys also go when it writes again.
+        services.AddSingleton<IPruneStep>(new SqlPruneStep("retried write answers",
+            "DELETE FROM retried_writes WHERE created_at < @now - 2 * 86400"));
         services.AddSingleton<IPruneStep>(new SqlPruneStep("limit failures",
             "DELETE FROM limit_failures WHERE locked_until_ms < @now_ms AND window_start_ms < @now_ms - 86400000"));
     }
