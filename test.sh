@@ -21,6 +21,11 @@ if [ -z "${DISPLAY:-}" ]; then
 fi
 command -v fc-match >/dev/null 2>&1 || apt_install fontconfig fonts-dejavu-core
 
+# A real locale, not C: number and date formats must hold under the locales players have.
+case "${LC_ALL:-${LANG:-C}}" in
+  C|C.*|POSIX) export LANG=en_US.UTF-8; unset LC_ALL ;;
+esac
+
 dotnet restore Kivo.slnx
 dotnet build Kivo.slnx --no-restore -c Release
 "${run[@]}" dotnet test Kivo.slnx --no-build -c Release "$@"
