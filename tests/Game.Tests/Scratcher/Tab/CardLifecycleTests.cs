@@ -137,6 +137,44 @@ public sealed class CardLifecycleTests : ScratcherTabTest
         Assert.NotSame(first, Cover);
     }
 
+    // The SDK's ad is a root of its own, above the game's layers: a card dealt under it must not
+    // take a picture of the ad as its cover.
+    [Fact]
+    public void An_ad_on_screen_holds_the_next_cover_and_its_bake_until_it_closes()
+    {
+        OpenTab();
+        var first = Cover;
+        var baked = 0;
+        ScratcherEventSystem.OnRefreshImageOver += () => baked++;
+        var ad = Vela.Sdk.SimulatedAdOverlay.Open(Vela.Sdk.AdType.inter, Runtime.Time.RealtimeSinceStartup, 5);
+        ScratcherEventSystem.OnDiscard?.Invoke();
+        Host.AdvanceSeconds(3);
+        Assert.Same(first, Cover);
+        Assert.Equal(0, baked);
+
+        ad.Close();
+        WaitForCardReady();
+        Assert.NotSame(first, Cover);
+        Assert.Equal(1, baked);
+    }
+
+    [Fact]
+    public void An_ad_that_opens_after_the_cover_is_placed_holds_the_bake()
+    {
+        OpenTab();
+        var first = Cover;
+        var baked = 0;
+        ScratcherEventSystem.OnRefreshImageOver += () => baked++;
+        ScratcherEventSystem.OnDiscard?.Invoke();
+        Host.RunUntil(() => !ReferenceEquals(first, Cover) && Cover.inputSystem!.Enabled, 10, "the next cover to open");
+        var ad = Vela.Sdk.SimulatedAdOverlay.Open(Vela.Sdk.AdType.inter, Runtime.Time.RealtimeSinceStartup, 5);
+        Host.AdvanceSeconds(2);
+        Assert.Equal(0, baked);
+
+        ad.Close();
+        Host.RunUntil(() => baked == 1, 5, "the bake");
+    }
+
     [Fact]
     public void The_headline_shows_the_prize_until_it_is_baked_into_the_cover()
     {
