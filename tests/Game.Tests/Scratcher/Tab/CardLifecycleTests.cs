@@ -175,6 +175,36 @@ public sealed class CardLifecycleTests : ScratcherTabTest
         Host.RunUntil(() => baked == 1, 5, "the bake");
     }
 
+    // From the frame the tab is built: no empty cells or "WIN UP TO 0" before a card is dealt,
+    // and no cells around a cover that pops in below full size.
+    [Fact]
+    public void Nothing_of_a_card_shows_before_it_is_dealt_nor_around_its_cover_as_it_pops_in()
+    {
+        var dealt = false;
+        ScratcherEventSystem.OnUpdateScratcherUI += () => dealt = true;
+        var main = new Kivo.Engine.Node("MainUI", UiSystem.Instance.GetCanvas(E_UIType.MainUI).Node);
+        main.Rect.Stretch();
+        var page = UiSystem.Instance.OpenUI(E_UIType.ScratcherUI, main, true)!.GetComponent<ScratcherUISystem>()!;
+        var face = page.scratcherUI!;
+        var cells = face.animationUIs.Concat(face.infoObjs).ToList();
+        var popping = 0;
+        Host.RunUntil(() =>
+        {
+            if (!dealt)
+                Assert.All(cells, n => Assert.False(n.ActiveInHierarchy, n.Path + " shows before a card is dealt"));
+            if (page.scratcher!.maskSystem is { IsDestroyed: false } cover && cover.Rect.LocalScale.Y < 1)
+            {
+                popping++;
+                Assert.False(face.itemContainer!.ActiveInHierarchy, "the cells show around a cover below full size");
+            }
+            return dealt && page.scratcher.maskSystem is { inputSystem.Enabled: true };
+        }, 10, "the card to open");
+
+        Assert.True(popping > 0, "the cover popped in");
+        Assert.True(face.itemContainer!.ActiveInHierarchy);
+        Assert.All(face.infoObjs, n => Assert.True(n.ActiveInHierarchy));
+    }
+
     [Fact]
     public void The_headline_shows_the_prize_until_it_is_baked_into_the_cover()
     {
