@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Kivo.GameServer.Features;
+using Kivo.GameServer.Features.Retries;
 using Kivo.GameServer.Hosting;
 using Kivo.GameServer.Security;
 using Kivo.GameServer.Storage;
@@ -100,7 +101,10 @@ public sealed class EnvelopeRunner(
                 throw new KivoException(429, "too many requests; slow down", wait);
         }
 
-        return await endpoint.Handler(new KivoCall(parameters, playerId, now, store, settings, services, ct)).ConfigureAwait(false);
+        var call = new KivoCall(parameters, playerId, now, store, settings, services, ct);
+        if (endpoint.Access == EndpointAccess.Write && RetriedWrites.ReadKey(parameters) is { } key)
+            return await RetriedWrites.RunAsync(call, endpoint, key).ConfigureAwait(false);
+        return await endpoint.Handler(call).ConfigureAwait(false);
     }
 
     private static long ParseTimestamp(string text)

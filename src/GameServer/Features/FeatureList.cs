@@ -5,6 +5,7 @@ using Kivo.GameServer.Features.Draws;
 using Kivo.GameServer.Features.Lotto;
 using Kivo.GameServer.Features.Raffle;
 using Kivo.GameServer.Features.Ranks;
+using Kivo.GameServer.Features.Retries;
 using Kivo.GameServer.Features.Wheel;
 
 namespace Kivo.GameServer.Features;
@@ -22,5 +23,6 @@ public static class FeatureList
         new RaffleFeature(),
         new CashOutFeature(),
         new RanksFeature(),
+        new RetriedWritesFeature(),
     ];
 }
