@@ -29,7 +29,7 @@ public sealed class WheelEndToEndTests : EndToEndTest
         run.ClickWhenReady(page.coinStartBtn!.Node, "the free spin");
         var award = SpinAndCollect(run, page);
         run.StepUntil(() => Turns(run) == (award.AwardType == E_AwardType.FreeSpin ? (int)award.AwardCount : 0), "the server's free turns");
-        AssertPaidOnce(before, Account(run), award);
+        AssertPaidOnce(run, before, award);
 
         // A coin spin: 4000 off on the server, then the prize.
         SpendFreeSpins(run, page, data);
@@ -39,8 +39,7 @@ public sealed class WheelEndToEndTests : EndToEndTest
         before = Account(run);
         run.ClickWhenReady(page.coinStartBtn!.Node, "the coin spin");
         award = SpinAndCollect(run, page);
-        var after = Account(run);
-        AssertPaidOnce(new GetUserInfoResponse { coin = before.coin - SpinWheelSystem.CoinSpinPrice, money = before.money }, after, award);
+        var after = AssertPaidOnce(run, new GetUserInfoResponse { coin = before.coin - SpinWheelSystem.CoinSpinPrice, money = before.money }, award);
         Assert.Equal(after.coin, UserComponent.Instance.coin.Value);
 
         // A video spin: one unit of energy, the prize once.
@@ -55,7 +54,7 @@ public sealed class WheelEndToEndTests : EndToEndTest
         run.StepUntil(() => page.CurState != WheelState.None, "the video spin to start", 30);
         Assert.Equal(energy - 1, page.spinWheelSystem.OnGetEnergyNum());
         award = SpinAndCollect(run, page);
-        AssertPaidOnce(before, Account(run), award);
+        AssertPaidOnce(run, before, award);
     }
 
     [Fact]
@@ -91,7 +90,7 @@ public sealed class WheelEndToEndTests : EndToEndTest
         var before = Account(run);
         run.ClickWhenReady(ui.btnOfFreeSpin!.Node, "the free sign-in spin");
         var award = SpinAndCollect(run, () => ui.CurState == WheelState.None && ui.isBtnEnable);
-        AssertPaidOnce(before, Account(run), award);
+        AssertPaidOnce(run, before, award);
         Assert.Equal(0, data.freeSpinTime.Value);
 
         // The free spin is gone for today: its button is hidden and a click on it does nothing.
@@ -110,7 +109,7 @@ public sealed class WheelEndToEndTests : EndToEndTest
         run.ClickWhenReady(SimulatedAdOverlay.RootName + "/closeButton");
         run.StepUntil(() => ui.CurState != WheelState.None, "the video spin to start", 30);
         award = SpinAndCollect(run, () => ui.CurState == WheelState.None && ui.isBtnEnable);
-        AssertPaidOnce(before, Account(run), award);
+        AssertPaidOnce(run, before, award);
         Assert.Equal((0, 0), (data.freeSpinTime.Value, data.rvSpinTime.Value));
         Assert.False(ui.btnOfRvSpin.Node.ActiveSelf);
     }
@@ -129,9 +128,10 @@ public sealed class WheelEndToEndTests : EndToEndTest
     {
         while (data.freeSpinTime.Value > 0)
         {
+            var before = Account(run);
             run.ClickWhenReady(page.coinStartBtn!.Node, "a won free spin");
-            SpinAndCollect(run, page);
-            run.StepUntil(() => ServerHttp.CallsInFlight == 0, "the free-turn exchange");
+            AssertPaidOnce(run, before, SpinAndCollect(run, page));
+            run.StepUntil(() => Turns(run) == data.freeSpinTime.Value, "the server's free turns");
         }
     }
 
@@ -142,7 +142,17 @@ public sealed class WheelEndToEndTests : EndToEndTest
     private static IAwardItem SpinAndCollect(GameRun run, Func<bool> atRest)
     {
         IAwardItem? award = null;
-        run.StepUntil(() =>
+        try
+        {
+            Collect();
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException($"{e.Message}; award {award}, popups {UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Count}, alerts {UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count}, block {BlockUI.IsShowing()}, at rest {atRest()}", e);
+        }
+        return award!;
+
+        void Collect() => run.StepUntil(() =>
         {
             var popups = UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Concat(UiPopupSystem.Instance.GetPopups(E_PopupType.TicketRewardPopup)).ToList();
             if (popups.Count > 0)
@@ -168,17 +178,22 @@ public sealed class WheelEndToEndTests : EndToEndTest
                 }
                 return false;
             }
-            return award is not null && atRest() && ServerHttp.CallsInFlight == 0 && !BlockUI.IsShowing();
+            return award is not null && atRest() && !BlockUI.IsShowing();
         }, "the spin to be paid", 90);
-        return award!;
     }
 
-    private static void AssertPaidOnce(GetUserInfoResponse before, GetUserInfoResponse after, IAwardItem award)
+    // Waits for the prize to land on the server, then checks that it stays landed once; the balances.
+    private static GetUserInfoResponse AssertPaidOnce(GameRun run, GetUserInfoResponse before, IAwardItem award)
     {
-        var coins = award.AwardType == E_AwardType.Coin ? (long)award.AwardCount : 0;
-        var cash = award.AwardType == E_AwardType.Cash ? award.AwardCount : 0;
-        Assert.Equal(before.coin + coins, after.coin);
-        Assert.Equal(before.money + cash, after.money, 2);
+        var coins = before.coin + (award.AwardType == E_AwardType.Coin ? (long)award.AwardCount : 0);
+        var cash = before.money + (award.AwardType == E_AwardType.Cash ? award.AwardCount : 0);
+        var frame = 0;
+        run.StepUntil(() => frame++ % 20 == 0 && Account(run) is var a && a.coin == coins && Math.Abs(a.money - cash) < 0.005, $"{award} to land on the server");
+        run.Host.Step(120);
+        var after = Account(run);
+        Assert.Equal(coins, after.coin);
+        Assert.Equal(cash, after.money, 2);
+        return after;
     }
 
     private static GetUserInfoResponse Account(GameRun run)
