@@ -10,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var spins = 12;
+        var video = false;
         var window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         for (var i = 0; i < args.Length; i++)
         {
@@ -17,9 +18,11 @@ public static class Program
                 i++;
             else if (args[i] == "--headless")
                 window = false;
+            else if (args[i] == "--video")
+                video = true;
             else
             {
-                Console.Error.WriteLine("usage: Kivo.Bench.Wheel [--spins N] [--headless]");
+                Console.Error.WriteLine("usage: Kivo.Bench.Wheel [--spins N] [--headless] [--video]");
                 return 2;
             }
         }
@@ -30,11 +33,11 @@ public static class Program
         using var rig = new WheelRig(window);
         // Warm-up: a few whole spins, so every picture, text and code path has run once.
         for (var s = 0; s < 3; s++)
-            Spin(rig, null, null);
+            Spin(rig, video, null, null);
         var times = new Samples(spins * 500);
         var bytes = new Samples(spins * 500);
         for (var s = 0; s < spins; s++)
-            Spin(rig, times, bytes);
+            Spin(rig, video, times, bytes);
 
         var idle = new Samples(600);
         for (var f = 0; f < 600; f++)
@@ -45,18 +48,20 @@ public static class Program
         }
 
         Console.WriteLine($"frame of the tab at rest (600 frames): median {idle.Median:F3} ms  p99 {idle.Percentile(0.99):F3} ms  max {idle.Max:F3} ms");
-        Console.WriteLine($"frame while the wheel spins ({times.Count} frames over {spins} spins): median {times.Median:F3} ms  p99 {times.Percentile(0.99):F3} ms  max {times.Max:F3} ms  (targets 8 / 16.7 ms)");
+        Console.WriteLine($"frame while the wheel spins ({times.Count} frames over {spins} {(video ? "video" : "free")} spins): median {times.Median:F3} ms  p99 {times.Percentile(0.99):F3} ms  max {times.Max:F3} ms  (targets 8 / 16.7 ms)");
         Console.WriteLine($"managed allocation while spinning: mean {bytes.Mean:F1} B/frame  median {bytes.Median:F0} B  max {bytes.Max:F0} B  (target 0 B/frame)");
         return 0;
     }
 
     // One spin from the frame after its start to the frame it stops; the start frame (the draw) is not counted.
-    private static void Spin(WheelRig rig, Samples? times, Samples? bytes)
+    private static void Spin(WheelRig rig, bool video, Samples? times, Samples? bytes)
     {
-        rig.StartSpin();
+        rig.StartSpin(video);
         rig.Tick();
+        var frame = 0;
         while (rig.Spinning)
         {
+            frame++;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             rig.Tick();
@@ -65,7 +70,7 @@ public static class Program
             times?.Add(ms);
             bytes?.Add(allocated);
             if (allocated > 0 && times is not null && Environment.GetEnvironmentVariable("KIVO_BENCH_TRACE") == "1")
-                Console.WriteLine($"  {rig.Page.CurState}: {allocated} B");
+                Console.WriteLine($"  frame {frame} of the spin ({rig.Page.CurState}): {allocated} B");
         }
         rig.FinishSpin();
     }

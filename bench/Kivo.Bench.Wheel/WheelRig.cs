@@ -67,17 +67,24 @@ internal sealed class WheelRig : IDisposable
         Runtime.Tick();
     }
 
-    /// <summary>Starts a video spin as the ad's reward would, with the energy put back at once (no countdown runs).</summary>
-    public void StartSpin()
+    /// <summary>
+    /// Starts a spin: a held free spin (no server here: its exchange fails at once, before the
+    /// frame ends), or with <paramref name="video"/> as a video's reward would.
+    /// </summary>
+    public void StartSpin(bool video)
     {
-        SpinWheelAds.Shared.isAdReward.Value = true;
-        var store = Page.spinWheelSystem!.spinLeftTime!;
-        store.energyNum.Value = store.maxEnergy;
+        if (video)
+        {
+            SpinWheelAds.Shared.isAdReward.Value = true;
+            return;
+        }
+        SpinWheelData.Shared!.freeSpinTime.Value = 1;
+        Page.OnCoinStartClick();
     }
 
     public bool Spinning => Page.CurState != WheelState.None;
 
-    /// <summary>Lets the stopped wheel hand over its prize and closes the popup without paying it.</summary>
+    /// <summary>Lets the stopped wheel hand over its prize, closes the popup and lets its effects end.</summary>
     public void FinishSpin()
     {
         for (var i = 0; i < 600 && !Page.isBtnEnable; i++)
@@ -88,7 +95,9 @@ internal sealed class WheelRig : IDisposable
                 UiPopupSystem.Instance.ClosePopUI(type);
         }
         SpinWheelData.Shared!.ChangeMul(1);
-        Tick();
+        // The prize's burst plays on for about a second and then removes itself: not the wheel's cost.
+        for (var i = 0; i < 100; i++)
+            Tick();
     }
 
     public void Dispose()

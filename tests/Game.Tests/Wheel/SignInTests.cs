@@ -223,8 +223,6 @@ public sealed class SignInTests : GameTest
         Host.RunUntil(() => ui.CurState == WheelState.None && ui.isBtnEnable, 20, "the sign-in spin to end");
         foreach (var node in UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Concat(UiPopupSystem.Instance.GetPopups(E_PopupType.TicketRewardPopup)).ToList())
             node.GetComponent<RewardBasePopup>()!.Close();
-        StepUntilReal(() => Orin.ServerSystem.ServerHttp.CallsInFlight == 0, 30, "the payments to be refused");
-        Host.Step(2);
         while (UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count > 0)
             UiPopupSystem.Instance.ClosePopUI(E_PopupType.AlertPop);
         Host.Step(2);

@@ -6,7 +6,6 @@ using Kivo.Engine.Async;
 using Kivo.Engine.Rendering;
 using Orin.AudioSystem;
 using Orin.UiSystem;
-using R3;
 
 namespace Glimmer.Wheel;
 
@@ -20,6 +19,10 @@ public sealed partial class SpinWheelUI
 
     private bool buying;
     private Sprite? wonSliceSprite;
+
+    // Seconds left of the won slice's highlight; below 0 when none is shown.
+    private float handOverIn = -1;
+    private int wonSlot;
 
     /// <summary>The video button: without energy it only pulses the countdown.</summary>
     public void OnStartClick(bool _)
@@ -95,6 +98,12 @@ public sealed partial class SpinWheelUI
     /// <summary>One frame of the wheel's turning.</summary>
     public void WheelSpin(float dt)
     {
+        if (handOverIn >= 0)
+        {
+            handOverIn -= dt;
+            if (handOverIn < 0)
+                HandOver();
+        }
         switch (turner.Turn(node!.Rect, dt))
         {
             case WheelTurner.Step.BeganToStop:
@@ -124,36 +133,34 @@ public sealed partial class SpinWheelUI
         IsBtnEbanle = false;
         turner._time = 0;
         OnRandomGetAward(isCoinSpin, isFreeSpin);
-        Observable.Timer(TimeSpan.FromSeconds(turner.totalTime)).Subscribe(_ =>
-        {
-            if (turner._state == WheelState.Start)
-                CurState = WheelState.Prepared;
-        }).AddTo(this);
     }
 
     private void StopSpinGetAward()
     {
-        var slot = spinWheelSystem!.currentAward!.spinAwardRate.Id;
-        var bg = slot < awardItemBgs.Length ? awardItemBgs[slot] : null;
-        if (bg is not null)
+        wonSlot = spinWheelSystem!.currentAward!.spinAwardRate.Id;
+        if (wonSlot < awardItemBgs.Length)
         {
-            wonSliceSprite = bg.Sprite;
-            bg.Sprite = selectAwardAngleBg;
+            wonSliceSprite = awardItemBgs[wonSlot].Sprite;
+            awardItemBgs[wonSlot].Sprite = selectAwardAngleBg;
         }
-        if (slot < awardItems.Length)
-            awardItems[slot].SetSelected(true);
-        Observable.Timer(TimeSpan.FromSeconds(HighlightSeconds)).Subscribe(_ =>
-        {
-            if (spinWheelSystem.OnGetCurrentAwardData() is { } payout)
-                RewardBasePopup.Show(payout, "0", false, false);
-            else
-                Log.Error("SpinWheelUI: the drawn slot " + slot + " is not on the face");
-            if (bg is not null)
-                bg.Sprite = wonSliceSprite;
-            if (slot < awardItems.Length)
-                awardItems[slot].SetSelected(false);
-            IsBtnEbanle = true;
-        }).AddTo(this);
+        if (wonSlot < awardItems.Length)
+            awardItems[wonSlot].SetSelected(true);
+        handOverIn = HighlightSeconds;
+    }
+
+    // After the highlight: the prize to the reward popup, the slice back to its look, the buttons back.
+    // The slice gets its look back first: paying a prize can change the face's look (a used-up multiplier).
+    private void HandOver()
+    {
+        if (wonSlot < awardItemBgs.Length)
+            awardItemBgs[wonSlot].Sprite = wonSliceSprite;
+        if (wonSlot < awardItems.Length)
+            awardItems[wonSlot].SetSelected(false);
+        if (spinWheelSystem!.OnGetCurrentAwardData() is { } payout)
+            RewardBasePopup.Show(payout, "0", false, false);
+        else
+            Log.Error("SpinWheelUI: the drawn slot " + wonSlot + " is not on the face");
+        IsBtnEbanle = true;
     }
 
     private static AudioSystem? Audio => AudioSystem.HasInstance ? AudioSystem.Instance : null;

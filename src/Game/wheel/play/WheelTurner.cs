@@ -85,6 +85,10 @@ public sealed class WheelTurner
             }
             return Step.Nothing;
         }
+        // The full-speed phase ends after totalTime; counted here rather than by a timer, so a
+        // spin runs on the frame's own clock and a frame of turning allocates nothing.
+        if (_state == WheelState.Start && _time >= totalTime)
+            _state = WheelState.Prepared;
         _factor = MathF.Min(_time / AcceleateTime, 1);
         // Kept within one turn so the angle never loses precision over a long spin.
         var z = (wheel.RotationZ + (dt * _factor * velocity)) % 360;

@@ -46,6 +46,9 @@ public sealed class SignInUI : Component
 
     private AdEventComponent? registered;
 
+    // Seconds left of the won slice's highlight; below 0 when none is shown.
+    private float handOverIn = -1;
+
     public WheelState CurState
     {
         get => turner._state;
@@ -101,7 +104,14 @@ public sealed class SignInUI : Component
 
     protected override void Update()
     {
-        if (node is not null && turner.Turn(node.Rect, Runtime!.Time.DeltaTime) == WheelTurner.Step.Stopped)
+        var dt = Runtime!.Time.DeltaTime;
+        if (handOverIn >= 0)
+        {
+            handOverIn -= dt;
+            if (handOverIn < 0)
+                HandOver();
+        }
+        if (node is not null && turner.Turn(node.Rect, dt) == WheelTurner.Step.Stopped)
         {
             CurState = WheelState.None;
             StopSpinGetAward();
@@ -193,27 +203,24 @@ public sealed class SignInUI : Component
         IsBtnEbanle = false;
         turner.Begin();
         OnRandomGetAward();
-        if (turner._state == WheelState.None)
-            return;
-        Observable.Timer(TimeSpan.FromSeconds(turner.totalTime)).Subscribe(_ =>
-        {
-            if (turner._state == WheelState.Start)
-                CurState = WheelState.Prepared;
-        }).AddTo(this);
     }
 
     private void StopSpinGetAward()
     {
         var id = currentSignInAwardId;
-        var slice = id >= 0 && id < signInAwardAngleItems.Length ? signInAwardAngleItems[id] : null;
-        slice?.SelectedItem();
-        Observable.Timer(TimeSpan.FromSeconds(1)).Subscribe(_ =>
-        {
-            if (data!.GetSignInAwardById(id) is { } award)
-                RewardBasePopup.Show(award, "0", false, false);
-            slice?.NormalItem(awardBgs.Length > 0 ? awardBgs[id % awardBgs.Length] : null);
-            IsBtnEbanle = true;
-        }).AddTo(this);
+        if (id >= 0 && id < signInAwardAngleItems.Length)
+            signInAwardAngleItems[id].SelectedItem();
+        handOverIn = 1;
+    }
+
+    private void HandOver()
+    {
+        var id = currentSignInAwardId;
+        if (id >= 0 && id < signInAwardAngleItems.Length)
+            signInAwardAngleItems[id].NormalItem(awardBgs.Length > 0 ? awardBgs[id % awardBgs.Length] : null);
+        if (data!.GetSignInAwardById(id) is { } award)
+            RewardBasePopup.Show(award, "0", false, false);
+        IsBtnEbanle = true;
     }
 
     private void OnFreeSpinTimeChanged(int f)
