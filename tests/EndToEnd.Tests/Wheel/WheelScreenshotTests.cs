@@ -11,7 +11,7 @@ namespace Kivo.EndToEnd.Tests.Wheel;
 /// <summary>
 /// The wheel tab and the daily sign-in in a real window (under Xvfb) after a guest login on the
 /// embedded server, saved to artifacts/: at rest, mid-spin, the won slice, the multiplier look
-/// and the sign-in popup.
+/// the sign-in popup and the rules.
 /// </summary>
 public sealed class WheelScreenshotTests : EndToEndTest
 {
@@ -52,6 +52,11 @@ public sealed class WheelScreenshotTests : EndToEndTest
         StepUntil(() => data.freeSpinTime.Value == 1, "the day's free spin from the server");
         window.Step(40);
         window.SaveScreenshot("wheel-rest.png");
+        page.ruleBtn!.OnClick.Invoke();
+        window.Step(40);
+        window.SaveScreenshot("wheel-rules.png");
+        UiPopupSystem.Instance.ClosePopUI(E_PopupType.SpinRulePop);
+        window.Step(2);
 
         page.OnCoinStartClick();
         window.Step(75);

@@ -110,14 +110,19 @@ public sealed class SpinWheelData : DataAsset
     public void ChangeFreeSpinTime(int addValue, bool isReset)
     {
         freeSpinTime.Value = isReset ? addValue : freeSpinTime.Value + addValue;
-        ChangeAsync(isReset ? 0 : addValue).Forget();
+        OnGetFreeSpinAsync(ServerEndpoints.TurntableTurn, isReset ? 0 : addValue, "ChangeFreeSpinTime err:").Forget();
     }
 
     /// <summary>Takes the server's free-spin count (at each entry of the wheel tab).</summary>
-    public void OnGetFreeSpinTimeAsync() => InfoAsync().Forget();
+    public void OnGetFreeSpinTimeAsync() =>
+        OnGetFreeSpinAsync(ServerEndpoints.TurntableInfo, null, "OnGetFreeSpinTimeAsync err:").Forget();
 
-    /// <summary>The free-spin exchange with <paramref name="endpoint"/>; the server's count, or the error.</summary>
-    public async Task<int> OnGetFreeSpinAsync(ServerEndpoint endpoint, int? delta)
+    /// <summary>
+    /// The free-spin exchange with <paramref name="endpoint"/>: the server's count replaces the
+    /// local one; a failure is logged (after <paramref name="failure"/>) and the local count stays.
+    /// One level of awaiting, so the count is final when the answer has been taken.
+    /// </summary>
+    public async Task OnGetFreeSpinAsync(ServerEndpoint endpoint, int? delta, string failure = "Get spinfreetime data error:")
     {
         ArgumentNullException.ThrowIfNull(endpoint);
         var request = new SpinRequest
@@ -130,40 +135,14 @@ public sealed class SpinWheelData : DataAsset
             var answer = await endpoint.PostAsync<SpinFreeSpinResponse>(request);
             freeSpinTime.Value = answer.freeTurns;
             Log.Info("freeSpinTime from remote:" + answer.freeTurns);
-            return answer.freeTurns;
         }
         catch (Exception e)
         {
-            Log.Warn("Get spinfreetime data error:" + e.Message);
-            throw;
+            Log.Warn(failure + e.Message);
         }
     }
 
     public void Save() => DataAssetSystem.Instance?.SaveScriptableData(this, "");
-
-    private async Task ChangeAsync(int delta)
-    {
-        try
-        {
-            await OnGetFreeSpinAsync(ServerEndpoints.TurntableTurn, delta);
-        }
-        catch (Exception e)
-        {
-            Log.Warn("ChangeFreeSpinTime err:" + e.Message);
-        }
-    }
-
-    private async Task InfoAsync()
-    {
-        try
-        {
-            await OnGetFreeSpinAsync(ServerEndpoints.TurntableInfo, null);
-        }
-        catch (Exception e)
-        {
-            Log.Warn("OnGetFreeSpinTimeAsync err:" + e.Message);
-        }
-    }
 
     // Odds that leave nothing drawable are a data fault; the spin still pays the face's
     // smallest coin prize rather than nothing.

@@ -1,7 +1,6 @@
 using Glimmer.Consts;
 using Glimmer.Utils;
 using Kivo.Engine;
-using Kivo.Engine.Async;
 using Kivo.Engine.Reactive;
 using Kivo.Engine.Tweening;
 using Kivo.Engine.Ui;
@@ -31,6 +30,9 @@ public sealed class SignInEntranceSystem : Component
 
     private SignInSpinData? data;
 
+    // The guide has just finished: open once a card's picture has loaded (at once if one has).
+    private bool openAfterGuide;
+
     private static int GuideIndex => Runtime.Current.Settings.GetInt(CommonConsts.SCRATCHERGUIDE_INDEX, 0);
 
     protected override void Awake()
@@ -49,8 +51,9 @@ public sealed class SignInEntranceSystem : Component
     protected override void OnEnable()
     {
         UpdateBadge();
-        if (GuideIndex >= -1)
-            OpenAfterGuideAsync().Forget();
+        openAfterGuide = GuideIndex == -1 && data is { HasSpinToOffer: true };
+        if (openAfterGuide && isScatcherOver)
+            OpenAfterGuide();
     }
 
     protected override void Start()
@@ -65,17 +68,17 @@ public sealed class SignInEntranceSystem : Component
     /// <summary>Opens the sign-in popup (one at a time).</summary>
     public static void Open() => UiPopupSystem.Instance.OpenPopUI(E_PopupType.SignInPop, E_UIType.PopupUI, true);
 
-    private async Task OpenAfterGuideAsync()
+    private void OpenAfterGuide()
     {
-        if (GuideIndex != -1 || data is not { HasSpinToOffer: true })
-            return;
-        await Frame.WaitUntil(() => isScatcherOver, DestroyCancellationToken);
+        openAfterGuide = false;
         Open();
     }
 
     private void OnRefreshImageOver()
     {
         isScatcherOver = true;
+        if (openAfterGuide)
+            OpenAfterGuide();
         if (DateSystem.IsLoginWithInSevenDay() && isPop && data is { HasSpinToOffer: true })
         {
             Open();
