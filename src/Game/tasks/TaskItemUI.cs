@@ -45,6 +45,9 @@ public sealed class TaskItemUI : Component
     /// <summary>Index 0: not yet claimable; 1: claimable or completed.</summary>
     public Gradient[] rewardTaskBgs = [];
     public Gradient[] rewardButtonBgs = [];
+    /// <summary>The reward button's bottom edge, and its colour by the same index.</summary>
+    public Shape? rewardBtnEdge;
+    public Color[] rewardButtonEdges = [];
 
     public TaskItem? curTaskItem;
     public OfferWallADComponent? aDComponent;
@@ -96,7 +99,6 @@ public sealed class TaskItemUI : Component
             nameText.Value = UiText.Translate(taskItem.name);
         if (descriptionText is not null)
             descriptionText.Value = UiText.Translate(taskItem.description);
-        wallStatusText?.Node.SetActive(false);
         if (taskItem.taskType is TaskType.ISOOfferWall or TaskType.FyberOfferWall)
             RegistOfferWall(offerWallAdSystem, taskItem.taskType);
     }
@@ -124,6 +126,8 @@ public sealed class TaskItemUI : Component
         var look = status is TaskStatus.Claimable or TaskStatus.Completed ? 1 : 0;
         if (rewardBtnImage is not null && look < rewardButtonBgs.Length)
             rewardBtnImage.Fill = rewardButtonBgs[look];
+        if (rewardBtnEdge is not null && look < rewardButtonEdges.Length)
+            rewardBtnEdge.Color = rewardButtonEdges[look];
         if (taskItemBg is not null && look < rewardTaskBgs.Length)
             taskItemBg.Fill = rewardTaskBgs[look];
     }

@@ -21,8 +21,8 @@ public static class TaskItemTemplate
     /// <summary>Task icons by task id (0 is unused).</summary>
     public static readonly IReadOnlyList<string> IconPaths =
     [
-        KitArt.Icon("tasks"), KitArt.Icon("avatar_frame"), "Scratcher/Symbols/seven", KitArt.Icon("wheel"),
-        KitArt.Icon("lotto"), KitArt.Icon("ticket"), KitArt.Icon("quiz"), KitArt.Icon("giftcard"), KitArt.Icon("crown"),
+        KitArt.Icon("tasks"), KitArt.Avatar(3), "Scratcher/Symbols/seven", KitArt.Icon("wheel"),
+        KitArt.Icon("lotto"), KitArt.Icon("ticket"), KitArt.Icon("quiz"), KitArt.Icon("giftcard"), KitArt.Icon("star"),
     ];
 
     public static List<Sprite?> LoadIcons() =>
@@ -72,9 +72,11 @@ public static class TaskItemTemplate
         var kit = KitUi.PrimaryButton(actions, "rewardBtn", "", ButtonWidth, ButtonHeight);
         row.rewardBtn = ScalebleButton.Replace(kit);
         row.rewardBtnImage = (Shape)kit.Face;
+        row.rewardBtnEdge = kit.Node.Find("Edge")?.GetComponent<Shape>();
+        row.rewardButtonEdges = [Color.FromHex("#6E5BA8"), Color.FromHex("#C0530A")];
         row.rewardButtonBgs =
         [
-            KitUi.Vertical(Color.FromHex("#CFC6E6"), Color.FromHex("#A79BC8")),
+            KitUi.Vertical(Color.FromHex("#C2B3F0"), Color.FromHex("#9A86D8")),
             KitUi.Vertical(Color.FromHex("#FFD34D"), Color.FromHex("#FF8A1E")),
         ];
         row.gameButtonBg = KitUi.Vertical(Color.FromHex("#A98BFF"), Color.FromHex("#6A3CE8"));
@@ -97,6 +99,6 @@ public static class TaskItemTemplate
         row.goBtn = ScalebleButton.Replace(kit);
         var status = KitLayout.Child(actions, "wallStatus", KitLayout.Bottom, 0, 4, ButtonWidth + 24, 26);
         row.wallStatusText = KitUi.Label(status, "wallStatusText", "", KitType.Caption with { Size = 18 }, KitPalette.Muted);
-        status.SetActive(false);
+        row.wallStatusText.Node.SetActive(false);
     }
 }
