@@ -25,5 +25,6 @@ public static class GameResources
         Glimmer.Rewards.RewardTemplates.Register(registry);
         Glimmer.Rewards.RewardUITemplate.Register(registry);
         Orin.AudioSystem.AudioTemplate.Register(registry);
+        Glimmer.Quiz.QuizPictures.Register(registry);
     }
 }
