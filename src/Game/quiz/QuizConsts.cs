@@ -7,7 +7,6 @@ public static class QuizConsts
     public const string QUIZ_STATUS_PATH = "ScriptableObjects/QuizGameStatus";
     public const string QUIZ_OPTION_COUNT_PATH = "ScriptableObjects/QuizOptionItemCount";
     public const string QUIZ_SCENE = "QuizGame";
-    public const string MAIN_SCENE = "MainMenu";
     public const int LIVES = 5;
     public const string NetworkErrorAlert = "Network error! please try again later";
     public const string WinText = "<color=#FFBF04>Congratulations, you have completed all 15 puzzles.</color>";
