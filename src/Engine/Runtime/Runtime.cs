@@ -58,7 +58,7 @@ public sealed partial class Runtime : IDisposable
         }
 
         Settings = options.Settings ?? ownedSettings!;
-        Device = options.Device ?? new DesktopDeviceInfo(Settings, clock);
+        Device = options.Device ?? new DesktopDeviceInfo(Settings, clock, dataDirectory: DataDirectory);
         Resources = new ResourceRegistry();
         Tweens = new TweenRunner();
         Input = new InputSystem();

@@ -74,6 +74,12 @@ public static class RaffleSystem
     /// <summary>Enters <paramref name="count"/> tickets in the open draw; the coin balance takes the server's answer.</summary>
     public static async Task BuyTickets(int count, E_TicketCategory category, E_RaffleCostType costType)
     {
+        // Won tickets are an award: kept in the outbox until the server confirms them.
+        if (costType == E_RaffleCostType.Award && AsyncUserMoneySystem.Instance is { } money)
+        {
+            await money.EnterAwardTicketsAsync(count, category);
+            return;
+        }
         var request = new BuyTicketsRequest
         {
             playerId = PlayerId(),
