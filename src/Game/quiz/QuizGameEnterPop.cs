@@ -5,6 +5,7 @@ using Glimmer.Utils;
 using Kivo.Engine;
 using Kivo.Engine.Async;
 using Kivo.Engine.Ui;
+using Orin.ServerSystem;
 using Orin.UiSystem;
 
 namespace Glimmer.Quiz;
@@ -65,7 +66,9 @@ public sealed class QuizGameEnterPop : Component
         catch (Exception e)
         {
             Log.Warn("QuizGameEnterPop: the entry fee could not be taken: " + e.Message);
-            AlertPop.Show(QuizConsts.NetworkErrorAlert);
+            // A network failure has shown the server client's own alert already; one is enough.
+            if (e is not ServerRequestException { Failure: ServerFailure.Network })
+                AlertPop.Show(QuizConsts.NetworkErrorAlert);
             entering = false;
             if (enterButton is not null && !IsDestroyed)
                 enterButton.Interactable = true;

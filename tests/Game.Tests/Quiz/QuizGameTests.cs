@@ -70,7 +70,7 @@ public sealed class QuizGameTests : GameTest
             Assert.Single(Visible, o => o.isAnswer);
             AnswerRight();
         }
-        Assert.Equal(1000, Data.currentPrize.prizeNum);
+        Assert.Equal(500, Data.currentPrize.prizeNum);
         Assert.Equal(0.2f, Ui.progressSlider!.Value, 3);
     }
 
@@ -126,7 +126,7 @@ public sealed class QuizGameTests : GameTest
             Host.AdvanceSeconds(1.2);
         }
         Assert.Equal(GameState.Win, Status.gameState.Value);
-        Assert.Equal([30000f], prizes);
+        Assert.Equal([17500f], prizes);
         CloseResult(expectWin: true);
         Assert.Equal(KivoGame.MainScene, Runtime.Scenes.Active.Name);
         Assert.Single(prizes);
@@ -150,7 +150,7 @@ public sealed class QuizGameTests : GameTest
         Start();
         for (var i = 0; i < 4; i++)
             AnswerRight();
-        Assert.Equal(1000, Data.currentPrize.prizeNum);
+        Assert.Equal(500, Data.currentPrize.prizeNum);
         Visible.First(o => o.isAnswer).OnClick();
         Ui.Back();
         Host.AdvanceSeconds(2);

@@ -12,8 +12,11 @@ namespace Glimmer.Quiz;
 /// <summary>The quiz screen, "Ui/QuizGameUI": lives and back on top, progress with milestones, the question card and four options.</summary>
 public static partial class QuizTemplates
 {
-    /// <summary>The milestones: questions to answer and the coins each adds (the last one at the final question).</summary>
-    public static readonly IReadOnlyList<(int Progress, int Prize)> Milestones = [(3, 1000), (6, 2000), (9, 4000), (12, 8000), (15, 15000)];
+    /// <summary>
+    /// The milestones: questions to answer and the coins each adds (the last one at the final question).
+    /// A won game pays them all in one coin change, which the server takes up to 20,000 coins.
+    /// </summary>
+    public static readonly IReadOnlyList<(int Progress, int Prize)> Milestones = [(3, 500), (6, 1000), (9, 2000), (12, 4000), (15, 10000)];
 
     private const float BarWidth = 560;
     private const int OptionCount = 4;
@@ -21,9 +24,9 @@ public static partial class QuizTemplates
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.QuizGameUI, BuildQuizGameUI);
-        registry.RegisterTemplate(UiPopupComponent.POP_PATH + E_PopupType.QuizGameEnterPop, BuildEnterPop);
-        registry.RegisterTemplate(UiPopupComponent.POP_PATH + E_PopupType.QuizGameResultPop, BuildResultPop);
+        ViewCatalogue.View(registry, E_UIType.QuizGameUI, BuildQuizGameUI);
+        ViewCatalogue.Popup(registry, E_PopupType.QuizGameEnterPop, BuildEnterPop);
+        ViewCatalogue.Popup(registry, E_PopupType.QuizGameResultPop, BuildResultPop);
     }
 
     public static Node BuildQuizGameUI()
