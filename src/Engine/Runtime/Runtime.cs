@@ -175,8 +175,9 @@ public sealed partial class Runtime : IDisposable
         Unregister(this);
         R3EngineProviders.Uninstall(frameProvider);
 
-        // A pooled thread (a test runner's) must not keep posting to a dead frame loop.
-        ReleaseThreadContext();
+        // A pooled thread (a test runner's) must not keep posting to a dead frame loop, and a
+        // late answer of a call started by the game must find nothing to run on.
+        MainThread.Close();
         Log.ClearProcessScope(logScope);
     }
 

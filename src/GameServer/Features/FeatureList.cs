@@ -2,6 +2,7 @@ using Kivo.GameServer.Features.Accounts;
 using Kivo.GameServer.Features.Balances;
 using Kivo.GameServer.Features.CashOut;
 using Kivo.GameServer.Features.Draws;
+using Kivo.GameServer.Features.Housekeeping;
 using Kivo.GameServer.Features.Lotto;
 using Kivo.GameServer.Features.Raffle;
 using Kivo.GameServer.Features.Ranks;
@@ -24,5 +25,6 @@ public static class FeatureList
         new CashOutFeature(),
         new RanksFeature(),
         new RetriedWritesFeature(),
+        new HousekeepingFeature(),
     ];
 }
