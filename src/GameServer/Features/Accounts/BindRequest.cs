@@ -13,7 +13,7 @@ public sealed record BindRequest(AccountType AccountType, string AccountId, stri
         if (accountId.Length == 0)
             throw KivoException.BadRequest("accountId is empty");
         return new BindRequest(type, accountId,
-            parameters.OptionalString("name", LoginRequest.MaxNameLength) ?? "",
-            parameters.OptionalString("avatar", LoginRequest.MaxAvatarLength) ?? "");
+            ProfileText.CleanName(parameters.OptionalString("name", LoginRequest.MaxNameLength) ?? ""),
+            ProfileText.CleanAvatar(parameters.OptionalString("avatar", LoginRequest.MaxAvatarLength) ?? ""));
     }
 }

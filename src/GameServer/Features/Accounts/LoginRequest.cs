@@ -18,7 +18,7 @@ public sealed record LoginRequest(AccountType AccountType, string AccountId, str
             (AccountType)parameters.RequireInt32("accountType", 0, 2),
             accountId,
             parameters.OptionalString("deviceId", MaxIdLength) ?? "",
-            parameters.OptionalString("name", MaxNameLength) ?? "",
-            parameters.OptionalString("avatar", MaxAvatarLength) ?? "");
+            ProfileText.CleanName(parameters.OptionalString("name", MaxNameLength) ?? ""),
+            ProfileText.CleanAvatar(parameters.OptionalString("avatar", MaxAvatarLength) ?? ""));
     }
 }
