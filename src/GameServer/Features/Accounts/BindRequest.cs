@@ -2,7 +2,7 @@ using Kivo.GameServer.Envelope;
 
 namespace Kivo.GameServer.Features.Accounts;
 
-public sealed record BindRequest(AccountType AccountType, string AccountId, string Name, string Avatar) : IKivoRequest<BindRequest>
+public sealed record BindRequest(AccountType AccountType, string AccountId, string Name, string Avatar, string AccessToken) : IKivoRequest<BindRequest>
 {
     public static BindRequest Read(KivoParams parameters)
     {
@@ -14,6 +14,7 @@ public sealed record BindRequest(AccountType AccountType, string AccountId, stri
             throw KivoException.BadRequest("accountId is empty");
         return new BindRequest(type, accountId,
             ProfileText.CleanName(parameters.OptionalString("name", LoginRequest.MaxNameLength) ?? ""),
-            ProfileText.CleanAvatar(parameters.OptionalString("avatar", LoginRequest.MaxAvatarLength) ?? ""));
+            ProfileText.CleanAvatar(parameters.OptionalString("avatar", LoginRequest.MaxAvatarLength) ?? ""),
+            parameters.OptionalString("accessToken", LoginRequest.MaxCredentialLength) ?? "");
     }
 }
