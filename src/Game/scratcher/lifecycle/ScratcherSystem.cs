@@ -16,6 +16,9 @@ public sealed partial class ScratcherSystem : Component
     public ScratcherUISystem? uiSystem;
     public int maskLastSiblingIndex = 7;
 
+    /// <summary>Plays between a card's last stroke and its cover closing; optional.</summary>
+    public ScratcherWinMoment? winMoment;
+
     /// <summary>Size of the plain cover used when no cover art can be loaded.</summary>
     public const int FallbackCoverWidth = 600;
     public const int FallbackCoverHeight = 640;
@@ -78,6 +81,7 @@ public sealed partial class ScratcherSystem : Component
 
         cover.OnScratchOver.RemoveAllListeners();
         cover.OnScratchOver.AddListener(OnScratchOver);
+        cover.beforeCover = winMoment is null ? null : winMoment.Play;
         maskSystem = cover;
 
         var art = await ScratcherLoadBgSystem.Instance.GetRandomScratcherBg();

@@ -26,6 +26,9 @@ public sealed class ScratcherMaskSystem : Component
     /// <summary>Raised once the card is done.</summary>
     public readonly Signal OnScratchOver = new();
 
+    /// <summary>Runs between the last stroke and the cover closing again (the card's win moment); optional.</summary>
+    public Func<Task>? beforeCover;
+
     // Strokes are heard from creation until the card is discarded or destroyed.
     private readonly HubSubscriptions strokes = new();
 
@@ -173,6 +176,20 @@ public sealed class ScratcherMaskSystem : Component
 
     public async Task OnDrawOver()
     {
+        StopListening();
+        if (beforeCover is { } moment)
+        {
+            try
+            {
+                await moment();
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                // The card still ends: a failed moment must not hold back the prize.
+                Log.Warn($"the card's win moment failed: {e.Message}");
+            }
+        }
+
         await Discard();
         OnScratchOver.Invoke();
     }

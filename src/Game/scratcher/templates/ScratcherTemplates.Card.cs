@@ -74,6 +74,9 @@ public static partial class ScratcherTemplates
         }
 
         scratcher = card.AddComponent<ScratcherSystem>();
+        var moment = card.AddComponent<ScratcherWinMoment>();
+        moment.face = face;
+        scratcher.winMoment = moment;
         return face;
     }
 
