@@ -1,6 +1,7 @@
 using Kivo.Engine;
 using Kivo.Engine.Async;
 using Kivo.Engine.Rendering;
+using Kivo.Engine.Tweening;
 using Orin.EventSystem;
 
 namespace Glimmer.Scratcher;
@@ -92,6 +93,11 @@ public sealed partial class ScratcherSystem : Component
 
         view.SiblingIndex = Math.Max(0, Node.ChildCount - maskLastSiblingIndex);
         cover.UpdateImage(CopyOrPlain(art));
+        if (Node.GetComponent<Kivo.Engine.Ui.CanvasGroup>() is { Alpha: < 1 } unseen)
+        {
+            unseen.TweenAlpha(1f, 0.2f);
+        }
+
         if (old is not null)
         {
             old.Node.SetAsLastSibling();

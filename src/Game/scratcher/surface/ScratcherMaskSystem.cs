@@ -270,7 +270,33 @@ public sealed class ScratcherMaskSystem : Component
         component.firstTexture = null;
     }
 
-    private void StopListening() => strokes.Unsubscribe();
+    private void StopListening()
+    {
+        IsClosed = true;
+        strokes.Unsubscribe();
+    }
+
+    /// <summary>True once the card is done or discarded: it takes no more strokes.</summary>
+    public bool IsClosed { get; private set; }
+
+    /// <summary>
+    /// Shows the cover's own picture again at its own resolution, keeping what was scratched, so a
+    /// new capture of the headline over it is sharp (after the screen changed size).
+    /// </summary>
+    public void ShowArt()
+    {
+        if (component.firstTexture is not { IsDisposed: false } first || component.drawingMat is not { } mat)
+        {
+            return;
+        }
+
+        mat.SetMainTexture(first, opaque: false);
+        if (mat.Present() is { } shown)
+        {
+            component.drawingTex = shown;
+            MainTexture = shown;
+        }
+    }
 
     private static Texture CopyTexture(Texture source)
     {

@@ -73,6 +73,8 @@ public static partial class ScratcherTemplates
             node.SetActive(false);
         }
 
+        // The card shows with its first cover: before it there is only an empty board.
+        card.AddComponent<CanvasGroup>().Alpha = 0;
         scratcher = card.AddComponent<ScratcherSystem>();
         var moment = card.AddComponent<ScratcherWinMoment>();
         moment.face = face;
