@@ -67,6 +67,20 @@ public sealed class MultiNodeTests : IAsyncLifetime
     }
 
     [PostgresFact]
+    public async Task One_players_limits_hold_when_its_requests_race_over_nodes()
+    {
+        await StartNodesAsync(3, ("WriteBurst", "1000"));
+        var player = await nodes[0].Client.LoginAsync("racer");
+        var buys = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => nodes[i % 3].Client.LottoBuy(player, $"{i % 5 + 1},7,8,9,10,3")));
+        Assert.Equal(2, buys.Count(b => b.Code == 200));
+        Assert.All(buys.Where(b => b.Code != 200), b => Assert.Equal(409, b.Code));
+
+        // The same new account logging in on every node at once ends as one player.
+        var logins = await Task.WhenAll(Enumerable.Range(0, 9).Select(i => nodes[i % 3].Client.LoginAsync("fresh-device")));
+        Assert.Single(logins.Select(l => l.Id).Distinct());
+    }
+
+    [PostgresFact]
     public async Task Three_nodes_racing_due_draws_run_each_once_and_pay_each_prize_once()
     {
         await StartNodesAsync(3, ("Draws:Enabled", "false"));
