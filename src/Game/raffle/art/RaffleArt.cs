@@ -161,16 +161,18 @@ public static class RaffleArt
         if (lit)
         {
             c.Fill(Sdf.Circle(h, h, h), Paint.Radial(h, h, h,
-                new GradientStop(0, Ink.Hex("#FFF6C8", 0.95f)), new GradientStop(0.5f, Ink.Hex("#FFC933", 0.55f)), new GradientStop(1, Ink.Hex("#FF8A1E", 0))));
+                new GradientStop(0, Ink.Hex("#FFFBE0", 0.95f)), new GradientStop(0.45f, Ink.Hex("#FFD54A", 0.7f)), new GradientStop(1, Ink.Hex("#FF8A1E", 0))));
+            c.Fill(Sdf.Circle(h, h, h * 0.58f), Ink.Hex("#C77800"));
             c.Fill(Sdf.Circle(h, h, h * 0.5f), Paint.Radial(h - 2, h - 2, h * 0.5f,
-                new GradientStop(0, Ink.White), new GradientStop(0.7f, Ink.Hex("#FFF1A0")), new GradientStop(1, Ink.Hex("#FFC933"))));
+                new GradientStop(0, Ink.White), new GradientStop(0.55f, Ink.Hex("#FFF3A8")), new GradientStop(1, Ink.Hex("#FFC933"))));
+            c.Fill(Sdf.Circle(h - 3, h - 4, h * 0.16f), Ink.White.WithAlpha(0.9f));
         }
         else
         {
-            c.Fill(Sdf.Circle(h, h, h * 0.52f), Ink.Hex("#5A2A08"));
-            c.Fill(Sdf.Circle(h, h, h * 0.44f), Paint.Radial(h - 2, h - 3, h * 0.44f,
-                new GradientStop(0, Ink.Hex("#C9853A")), new GradientStop(1, Ink.Hex("#7A3E10"))));
-            c.Fill(Sdf.Circle(h - 3, h - 4, h * 0.14f), Ink.White.WithAlpha(0.45f));
+            c.Fill(Sdf.Circle(h, h, h * 0.58f), Ink.Hex("#5A2A08"));
+            c.Fill(Sdf.Circle(h, h, h * 0.5f), Paint.Radial(h - 2, h - 3, h * 0.5f,
+                new GradientStop(0, Ink.Hex("#D8964A")), new GradientStop(1, Ink.Hex("#7A3E10"))));
+            c.Fill(Sdf.Circle(h - 3, h - 4, h * 0.15f), Ink.White.WithAlpha(0.45f));
         }
         return c.ToImage();
     }

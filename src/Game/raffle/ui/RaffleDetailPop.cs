@@ -4,6 +4,8 @@ using Glimmer.Data;
 using Glimmer.Rewards;
 using Glimmer.Utils;
 using Kivo.Engine;
+using Kivo.Engine.Async;
+using Kivo.Engine.Reactive;
 using Kivo.Engine.Ui;
 using Orin.UiSystem;
 using R3;

@@ -3,6 +3,7 @@ using Glimmer.Components;
 using Glimmer.Data;
 using Glimmer.MainUI;
 using Kivo.Engine;
+using Kivo.Engine.Reactive;
 using Kivo.Engine.Async;
 using Kivo.Engine.Tweening;
 using R3;

@@ -4,6 +4,7 @@ using Glimmer.Data;
 using Glimmer.Rewards;
 using Glimmer.Utils;
 using Kivo.Engine;
+using Kivo.Engine.Async;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Ui;
 using Orin.UiSystem;

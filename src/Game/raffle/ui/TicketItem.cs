@@ -3,6 +3,7 @@ using Glimmer.Components;
 using Glimmer.Data;
 using Glimmer.Utils;
 using Kivo.Engine;
+using Kivo.Engine.Reactive;
 using Kivo.Engine.Ui;
 using Orin.DateSystem;
 using R3;

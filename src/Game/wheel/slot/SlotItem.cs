@@ -39,7 +39,7 @@ public sealed class SlotItem : Component
     public void Shine()
     {
         if (AudioSystem.HasInstance)
-            AudioSystem.Instance.PlayEffect(E_AudioEffectType.Slot);
+            AudioSystem.Instance?.PlayEffect(E_AudioEffectType.Slot);
         hideAt = Runtime.Current.Time.RealtimeSinceStartup + ShineSeconds;
         shineImage?.Node.SetActive(true);
     }

@@ -50,7 +50,7 @@ public sealed class SlotMachineUI : Component
             m_category = value;
             if (categoryText is not null)
                 categoryText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                    UiText.Get("slot_free_play", "{0} Free Play"), TicketItem.CategoryName(value));
+                    UiText.Get("raffle_slot_free_play", "{0} Free Play"), TicketItem.CategoryName(value));
         }
     }
 
@@ -144,7 +144,7 @@ public sealed class SlotMachineUI : Component
         catch (Exception e)
         {
             Log.Info($"SlotMachineUI: the free {m_category} entry failed: {e.Message}");
-            AlertPop.Show(UiText.Get("slot_entry_failed", EntryFailedAlert));
+            AlertPop.Show(UiText.Get("raffle_slot_entry_failed", EntryFailedAlert));
             var again = UiSystem.Instance.ReopenView(E_UIType.SlotMachineUI, Node.Parent)?.GetComponent<SlotMachineUI>();
             if (again is not null)
             {
