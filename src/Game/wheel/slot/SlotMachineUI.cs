@@ -63,6 +63,7 @@ public sealed class SlotMachineUI : Component
         var machine = UiSystem.Instance.OpenUI(E_UIType.SlotMachineUI, page?.Node, false)?.GetComponent<SlotMachineUI>();
         if (machine is null)
             return null;
+        machine.OnCreated();
         machine.Category = category;
         machine.parentPage = page;
         return machine;
@@ -70,7 +71,8 @@ public sealed class SlotMachineUI : Component
 
     protected override void Start() => OnCreated();
 
-    private void OnCreated()
+    /// <summary>The view is built: the slots are collected and given the model's counts, the buttons bound. Runs once.</summary>
+    public void OnCreated()
     {
         if (created)
             return;
@@ -148,6 +150,7 @@ public sealed class SlotMachineUI : Component
             var again = UiSystem.Instance.ReopenView(E_UIType.SlotMachineUI, Node.Parent)?.GetComponent<SlotMachineUI>();
             if (again is not null)
             {
+                again.OnCreated();
                 again.Category = m_category;
                 again.parentPage = parentPage;
             }
