@@ -59,9 +59,11 @@ public sealed class RaffleScreenshotTests : EndToEndTest
         window.SaveScreenshot("raffle-slot-idle.png");
         machine.OnStartClick();
         window.Step(150);
+        StepUntil(() => machine.items.Count(i => i.IsLit) == 2, "two slots under the light");
         window.SaveScreenshot("raffle-slot-running.png");
         StepUntil(() => machine.items.Any(i => i.IsRewarding), "the light to stop");
         window.Step(20);
+        StepUntil(() => machine.items.Single(i => i.IsRewarding).IsLit, "the win to blink on");
         window.SaveScreenshot("raffle-slot-stopped.png");
         StepUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.TicketRewardPopup).Count == 1, "the ticket popup");
         window.Step(60);

@@ -43,6 +43,7 @@ public static partial class RaffleTemplates
         layout.Spacing = CardGap;
         layout.StretchChildren = false;
         page.content = list;
+        page.header = header;
         root.AddComponent<SettingUIText>();
         return root;
     }

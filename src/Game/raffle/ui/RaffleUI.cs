@@ -25,6 +25,9 @@ public sealed class RaffleUI : MainUIPage
     /// <summary>Where the cards go, one under the other.</summary>
     public Node? content;
 
+    /// <summary>The page's title, hidden with the cards while a slot machine covers the page.</summary>
+    public Node? header;
+
     public float ticketScaleDelay = 5;
     public float itemAnimateScale = 1.3f;
     public float itemAnimateDuration = 0.5f;
@@ -155,6 +158,22 @@ public sealed class RaffleUI : MainUIPage
             PulseTarget(item).Rect.LocalScale = Vector2.One;
         m_animatingTicketItem = null;
     }
+
+    /// <summary>
+    /// A slot machine opened over the page (or closed again): while one is up the cards and the
+    /// title are hidden, so the frame does not draw what the machine covers.
+    /// </summary>
+    public void CoverBy(bool machineOpen)
+    {
+        coveringMachines = Math.Max(0, coveringMachines + (machineOpen ? 1 : -1));
+        if (IsDestroyed)
+            return;
+        var show = coveringMachines == 0;
+        content?.SetActive(show);
+        header?.SetActive(show);
+    }
+
+    private int coveringMachines;
 
     private static Node PulseTarget(TicketItem item) => item.buyButton?.Node ?? item.Node;
 }

@@ -13,6 +13,9 @@ public sealed class SlotItem : Component
 
     /// <summary>The light over the slot, shown while it is lit.</summary>
     public Graphic? shineImage;
+
+    /// <summary>Shown and hidden with <see cref="shineImage"/>: the light's frame over the slot.</summary>
+    public Graphic? shineFrame;
     public Text? ticketCountText;
     public int m_ticketCount;
 
@@ -41,7 +44,7 @@ public sealed class SlotItem : Component
         if (AudioSystem.HasInstance)
             AudioSystem.Instance?.PlayEffect(E_AudioEffectType.Slot);
         hideAt = Runtime.Current.Time.RealtimeSinceStartup + ShineSeconds;
-        shineImage?.Node.SetActive(true);
+        SetLit(true);
     }
 
     /// <summary>Blinks the slot's light for as long as the machine is open: this is the win.</summary>
@@ -49,7 +52,7 @@ public sealed class SlotItem : Component
     {
         rewarding = true;
         nextBlink = Runtime.Current.Time.RealtimeSinceStartup + RewardBlinkSeconds;
-        shineImage?.Node.SetActive(true);
+        SetLit(true);
     }
 
     protected override void Update()
@@ -62,11 +65,18 @@ public sealed class SlotItem : Component
             if (now < nextBlink)
                 return;
             nextBlink = now + RewardBlinkSeconds;
+            // The halo blinks; the frame stays, so the win is plain at every moment.
             shineImage.Node.SetActive(!shineImage.Node.ActiveSelf);
         }
         else if (shineImage.Node.ActiveSelf && now >= hideAt)
         {
-            shineImage.Node.SetActive(false);
+            SetLit(false);
         }
+    }
+
+    private void SetLit(bool lit)
+    {
+        shineImage?.Node.SetActive(lit);
+        shineFrame?.Node.SetActive(lit);
     }
 }

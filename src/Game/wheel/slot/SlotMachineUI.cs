@@ -54,6 +54,20 @@ public sealed class SlotMachineUI : Component
         }
     }
 
+    /// <summary>The page the machine is opened over; a raffle page hides its cards meanwhile.</summary>
+    public MainUIPage? ParentPage
+    {
+        get => parentPage;
+        set
+        {
+            if (ReferenceEquals(value, parentPage))
+                return;
+            (parentPage as RaffleUI)?.CoverBy(false);
+            parentPage = value;
+            (parentPage as RaffleUI)?.CoverBy(true);
+        }
+    }
+
     /// <summary>The spin's plan once it has started.</summary>
     public SlotSpinPlan? Plan { get; private set; }
 
@@ -65,7 +79,7 @@ public sealed class SlotMachineUI : Component
             return null;
         machine.OnCreated();
         machine.Category = category;
-        machine.parentPage = page;
+        machine.ParentPage = page;
         return machine;
     }
 
@@ -152,7 +166,7 @@ public sealed class SlotMachineUI : Component
             {
                 again.OnCreated();
                 again.Category = m_category;
-                again.parentPage = parentPage;
+                again.ParentPage = parentPage;
             }
             return;
         }
@@ -161,6 +175,8 @@ public sealed class SlotMachineUI : Component
         if (!IsDestroyed)
             Close();
     }
+
+    protected override void OnDestroy() => ParentPage = null;
 
     private static void CollectItems(Node node, List<SlotItem> into)
     {

@@ -40,12 +40,13 @@ public static class SlotMachineTemplate
         var root = new Node(nameof(E_UIType.SlotMachineUI));
         root.Rect.Stretch();
         var machine = root.AddComponent<SlotMachineUI>();
-        var scrim = KitLayout.Fill(root, "Scrim");
-        KitUi.AddShape(scrim, ShapeKind.RoundedRect, KitPalette.Scrim, raycast: true);
+        // The machine fills the page, whose cards it hides while it is up: an invisible catcher, no scrim to draw.
+        var catcher = KitLayout.Fill(root, "Catcher");
+        KitUi.AddShape(catcher, ShapeKind.RoundedRect, Color.Clear, raycast: true);
 
         var cabinet = KitLayout.Child(root, "Cabinet", KitLayout.Center, 0, 0, CabinetWidth, CabinetHeight);
         KitUi.AddShape(cabinet, ShapeKind.RoundedRect, Color.White, 56,
-            Gradient.Linear(90, (0, KitPalette.GoldLight), (0.45f, KitPalette.Gold), (1, KitPalette.GoldDark))).WithShadow(16, 36);
+            Gradient.Linear(90, (0, KitPalette.GoldLight), (0.45f, KitPalette.Gold), (1, KitPalette.GoldDark))).WithShadow(10, 16);
         var rim = KitLayout.Fill(cabinet, "Rim", 6, 6, 6, 6);
         var rimShape = KitUi.AddShape(rim, ShapeKind.RoundedRect, Color.Clear, 50);
         rimShape.StrokeWidth = 3;
@@ -53,7 +54,7 @@ public static class SlotMachineTemplate
         var panel = KitLayout.Fill(cabinet, "Panel", 40, 40, 40, 40);
         KitUi.AddShape(panel, ShapeKind.RoundedRect, Color.White, 34,
             Gradient.Linear(90, (0, Color.FromHex("#9B3BFF")), (0.5f, Color.FromHex("#5A1FC8")), (1, Color.FromHex("#2A0E78"))));
-        var glow = KitLayout.Child(panel, "Glow", KitLayout.Center, 0, 40, 620, 620);
+        var glow = KitLayout.Child(panel, "Glow", KitLayout.Center, 0, 36, 460, 460);
         KitUi.AddShape(glow, ShapeKind.Circle, Color.White, 0, Gradient.Radial(Color.FromHex("#FF8AF0").WithAlpha(0.35f), Color.FromHex("#FF8AF0").WithAlpha(0)));
 
         Bulbs(cabinet);
@@ -92,7 +93,16 @@ public static class SlotMachineTemplate
         var x = (column - 1) * (TileWidth + TileGap);
         var y = (row - 1) * (TileHeight + TileGap);
         var tile = KitLayout.Child(grid, $"Slot{column}{row}", KitLayout.Center, x, y, TileWidth, TileHeight);
-        KitUi.AddShape(tile, ShapeKind.RoundedRect, Color.White, 28, KitUi.Vertical(Color.FromHex("#FFFDF4"), Color.FromHex("#FFE3B8"))).WithShadow(6, 12);
+
+        // The light: a golden halo behind the tile and a bright frame over it.
+        var haloNode = KitLayout.Fill(tile, "shineImage", -10, -10, -10, -10);
+        var halo = KitUi.AddShape(haloNode, ShapeKind.RoundedRect, Color.White, 36, KitUi.Vertical(Color.FromHex("#FFF6C8"), KitPalette.Gold));
+        halo.ShadowBlur = 26;
+        halo.ShadowColor = Color.FromHex("#FFE680").WithAlpha(0.95f);
+        haloNode.SetActive(false);
+
+        var face = KitLayout.Fill(tile, "Face");
+        KitUi.AddShape(face, ShapeKind.RoundedRect, Color.White, 28, KitUi.Vertical(Color.FromHex("#FFFDF4"), Color.FromHex("#FFE3B8"))).WithShadow(6, 12);
         var edge = KitLayout.Fill(tile, "Edge", 4, 4, 4, 4);
         var edgeShape = KitUi.AddShape(edge, ShapeKind.RoundedRect, Color.Clear, 24);
         edgeShape.StrokeWidth = 3;
@@ -103,17 +113,16 @@ public static class SlotMachineTemplate
         KitUi.Label(KitLayout.Child(tile, "CaptionArea", KitLayout.Bottom, 0, -10, TileWidth - 24, 24), "Caption", "raffle_slot_tickets",
             KitType.CaptionBold with { Size = 18 }, KitPalette.Muted);
 
-        var shineNode = KitLayout.Fill(tile, "shineImage", -6, -6, -6, -6);
-        var shine = KitUi.AddShape(shineNode, ShapeKind.RoundedRect, Color.White, 32,
-            Gradient.Radial(Color.FromHex("#FFF6C8").WithAlpha(0.42f), KitPalette.Gold.WithAlpha(0.12f)));
-        shine.StrokeWidth = 8;
-        shine.StrokeColor = KitPalette.GoldLight;
-        shine.ShadowBlur = 22;
-        shine.ShadowColor = KitPalette.Gold.WithAlpha(0.9f);
-        shineNode.SetActive(false);
+        var frameNode = KitLayout.Fill(tile, "shineFrame", -2, -2, -2, -2);
+        var frame = KitUi.AddShape(frameNode, ShapeKind.RoundedRect, Color.White, 30,
+            Gradient.Radial(Color.FromHex("#FFF6C8").WithAlpha(0.28f), Color.FromHex("#FFF6C8").WithAlpha(0.04f)));
+        frame.StrokeWidth = 7;
+        frame.StrokeColor = Color.FromHex("#FFF1A0");
+        frameNode.SetActive(false);
 
         var item = tile.AddComponent<SlotItem>();
-        item.shineImage = shine;
+        item.shineImage = halo;
+        item.shineFrame = frame;
         item.ticketCountText = count;
         item.TicketCount = tickets;
     }
