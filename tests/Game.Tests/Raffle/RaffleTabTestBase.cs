@@ -25,6 +25,7 @@ public abstract class RaffleTabTestBase : ServerTestBase
     {
         var user = UserComponent.Instance;
         user.id = 42;
+        Orin.ServerSystem.ServerSystem.Instance.AccessToken = "logged-in";
         foreach (var category in Categories)
             user.SetRaffleFree(category, 0);
         Info = InfoBody(DailyDraw, WeeklyDraw, MonthlyDraw);

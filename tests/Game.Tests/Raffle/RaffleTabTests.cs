@@ -179,4 +179,23 @@ public sealed class RaffleTabTests : RaffleTabTestBase
         Assert.Single(Popups(E_PopupType.RaffleDetailPop));
         Assert.Single(Received("/v1/kivo/raffle/buy"));
     }
+
+    [Fact]
+    public void TheWinnerPopupShowsAnotherPlayersNameAsWrittenAndTheirAvatarInACircle()
+    {
+        var pop = RaffleWinnerPop.Open(new RaffleWinnerData { playerId = 7, name = "<color=#FF0000>Ann</color>", avatar = "5", bonus = 2.5f, type = 2 })!;
+        var closed = pop.Show(new RaffleWinnerData { playerId = 7, name = "<color=#FF0000>Ann</color>", avatar = "5", bonus = 2.5f, type = 2 });
+        Host.Step(3);
+
+        Assert.False(pop.textWinner!.RichText);
+        Assert.Equal("winner <color=#FF0000>Ann</color>", pop.textWinner.PlainText);
+        Assert.Equal(("$2.5", "Monthly", "Kivo Next Time"), (pop.textAwardCount!.Value, pop.raffleTypeText!.Value, pop.textButton!.Value));
+        Assert.True(pop.portraitImage!.CircleMask);
+        Assert.Same(Runtime.Resources.LoadSprite(Glimmer.Kit.KitArt.Avatar(5)), pop.portraitImage.Sprite);
+
+        Host.PressBack();
+        Host.Step(2);
+        Assert.True(closed.IsCompleted);
+        Assert.Empty(Popups(E_PopupType.RaffleWinnerPop));
+    }
 }

@@ -74,7 +74,13 @@ public sealed class RaffleUI : MainUIPage
     {
         try
         {
+            // The raffles are the player's: nothing to fetch before someone has logged in.
+            await Frame.WaitUntil(() => !string.IsNullOrEmpty(Orin.ServerSystem.ServerSystem.Instance.AccessToken), DestroyCancellationToken);
             await RaffleLoader.LoadAsync();
+        }
+        catch (OperationCanceledException) when (IsDestroyed)
+        {
+            return;
         }
         catch (Exception e)
         {

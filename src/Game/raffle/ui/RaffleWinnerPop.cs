@@ -1,5 +1,4 @@
 using System.Globalization;
-using Glimmer.Consts;
 using Glimmer.Data;
 using Glimmer.Rewards;
 using Glimmer.Utils;
@@ -98,6 +97,20 @@ public sealed class RaffleWinnerPop : Component
         sureButton?.AddButtonClickAction(Close, this);
     }
 
+    private static bool IsDownloaded(string avatar, Sprite sprite)
+    {
+        if (KivoUtils.TryGetInnerAvatarNumber(avatar, out _))
+            return false;
+        try
+        {
+            return sprite.Name == KivoUtils.Base64Dncode(avatar);
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
     private async Task LoadPortrait(string avatar)
     {
         Sprite? sprite;
@@ -116,8 +129,8 @@ public sealed class RaffleWinnerPop : Component
         }
         if (sprite is null)
             return;
-        // A downloaded picture belongs to this popup; the built-in avatars are shared.
-        var owned = !sprite.Name.StartsWith(CommonConsts.AVATAR_ATLAS_PATH, StringComparison.Ordinal);
+        // A downloaded picture (named after its address) belongs to this popup; the built-in avatars are shared.
+        var owned = IsDownloaded(avatar, sprite);
         if (IsDestroyed || portraitImage is null)
         {
             if (owned)
