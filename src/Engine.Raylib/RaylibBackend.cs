@@ -54,6 +54,7 @@ public sealed partial class RaylibBackend : IRenderBackend
             // Escape is the game's back key, not a way to quit.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(Math.Max(0, this.options.TargetFps));
+            ButtonEvents.Install();
             fontPath = this.options.FontPath;
             boldFontPath = this.options.BoldFontPath;
             painter = new Painter();
@@ -108,9 +109,12 @@ public sealed partial class RaylibBackend : IRenderBackend
     {
         if (!string.IsNullOrWhiteSpace(chosen))
         {
-            if (FontLocator.IsTrueType(chosen))
+            if (!FontLocator.IsTrueType(chosen))
+                Log.Warn($"font file '{chosen}' is missing or not TrueType; using the system font");
+            else if (FontLocator.CanRasterise(chosen, out var problem))
                 return chosen;
-            Log.Warn($"font file '{chosen}' is missing or not TrueType; using the system font");
+            else
+                Log.Warn($"font file '{chosen}' cannot be used ({problem}); using the system font");
         }
         string? found = FontLocator.Find(pattern);
         if (found is null)
@@ -128,6 +132,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         disposed = true;
         DisposeAudio();
         painter.Dispose();
+        ButtonEvents.Uninstall();
         Rl.CloseWindow();
         Interlocked.Exchange(ref openWindows, 0);
     }

@@ -7,7 +7,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void Reads_every_option()
     {
-        var o = DesktopCommandLine.Parse(["--data-dir", "/tmp/k", "--size", "720x1280", "--screenshot", "a.png", "--quit-after", "2.5", "--gallery", "--showcase", "--exit-when-ready"], out var error);
+        var o = DesktopCommandLine.Parse(["--data-dir", "/tmp/k", "--size", "720x1280", "--screenshot", "a.png", "--quit-after", "2.5", "--gallery", "--showcase", "--exit-when-ready", "--view", "Popup/RewardPop"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -18,6 +18,7 @@ public sealed class DesktopCommandLineTests
         Assert.True(o.Gallery);
         Assert.True(o.Showcase);
         Assert.True(o.ExitWhenReady);
+        Assert.Equal("Popup/RewardPop", o.ViewPath);
     }
 
     [Fact]
@@ -37,7 +38,11 @@ public sealed class DesktopCommandLineTests
     [InlineData("--quit-after", "-1", "--quit-after needs")]
     [InlineData("--screenshot", "a.png", "--screenshot needs --quit-after")]
     [InlineData("--data-dir", "", "--data-dir needs")]
+    [InlineData("--view", "", "--view needs")]
     [InlineData("--fullscreen", "yes", "unknown option '--fullscreen'")]
+    [InlineData("--size", "16384x16384", "--size needs WIDTHxHEIGHT of at most 4096x4096")]
+    [InlineData("--screenshot", "/tmp", "--screenshot names a directory (/tmp)")]
+    [InlineData("--screenshot", "/nonexistent-kivo-dir/deeper/shot.png", "--screenshot: the directory /nonexistent-kivo-dir/deeper does not exist")]
     public void Rejects_mistakes_with_a_message(string option, string value, string message)
     {
         Assert.Null(DesktopCommandLine.Parse([option, value], out var error));
@@ -49,5 +54,31 @@ public sealed class DesktopCommandLineTests
     {
         Assert.Null(DesktopCommandLine.Parse(["--size"], out var error));
         Assert.NotNull(error);
+    }
+
+    [Theory]
+    [InlineData("/dev/null/kivo", "cannot be used")]
+    [InlineData("/etc/hostname", "is a file, not a directory")]
+    [InlineData(null, "cannot be used")]
+    public void An_unusable_data_directory_is_named_with_its_problem(string? path, string message)
+    {
+        // A name longer than any file system takes.
+        path ??= Path.Combine(Path.GetTempPath(), new string('k', 300));
+        Assert.Contains(message, DataDirectoryCheck.Problem(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_writable_data_directory_passes_and_keeps_no_trace_of_the_check()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kivo-datadir-" + Guid.NewGuid().ToString("N"), "nested");
+        try
+        {
+            Assert.Null(DataDirectoryCheck.Problem(dir));
+            Assert.Empty(Directory.GetFileSystemEntries(dir));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
+        }
     }
 }

@@ -23,11 +23,6 @@ public static class ViewCatalogue
         E_PopupType.LottoRulePop,
         E_PopupType.GuideFourPop,
 
-        // quiz
-        E_UIType.QuizGameUI,
-        E_PopupType.QuizGameEnterPop,
-        E_PopupType.QuizGameResultPop,
-
         // cash-out, ranks and winners
         E_UIType.RedeemUI,
         E_UIType.RankListUI,
