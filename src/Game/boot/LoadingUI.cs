@@ -73,6 +73,7 @@ public sealed class LoadingUI : Component
             await login.LoginServerAsync(AccountType.Guest);
         else if (!string.IsNullOrEmpty(login.LocalFBId))
             await login.LoginServerAsync(AccountType.FaceBook);
+        GameMode.ReadAccountRecords();
         login.InitLoginInfo();
         await TempProgress();
         m_loadingFinish = true;

@@ -66,6 +66,7 @@ public sealed class LoginUI : Component
         var after = SystemUtil.GetSavingDirectoryPath(null);
         if (before != after)
             SystemUtil.CopyDirectoryFile(before, after);
+        GameMode.ReadAccountRecords();
         GameMode.Instance?.ResetData();
     }
 

@@ -33,6 +33,8 @@ public sealed class ScratchAdSystem : Component
     {
         component ??= DataAssetSystem.Instance?.GetScriptableOjectWithSingleCopy<ScratcherADComponent>(ScratcherConsts.SCRATCHER_RV_PATH);
         scratcherComponent ??= ScratcherSystemUtil.GetScratcherComponent();
+        this.Listen(() => ref ScratcherEventSystem.OnStartScratch, OnScratcherUpdated);
+        this.Listen(() => ref ScratcherEventSystem.OnScratchSuccess, OnScratchOver);
     }
 
     protected override void Start()
@@ -49,15 +51,11 @@ public sealed class ScratchAdSystem : Component
 
     protected override void OnEnable()
     {
-        ScratcherEventSystem.OnStartScratch += OnScratcherUpdated;
-        ScratcherEventSystem.OnScratchSuccess += OnScratchOver;
         RegisterCallers();
     }
 
     protected override void OnDisable()
     {
-        ScratcherEventSystem.OnStartScratch -= OnScratcherUpdated;
-        ScratcherEventSystem.OnScratchSuccess -= OnScratchOver;
         if (registered)
         {
             registered = false;
