@@ -98,13 +98,18 @@ public sealed class LottoScreenshotTests : IDisposable
         StepUntil(() => results.winningNumber[3].IsRevealed, "four balls revealed");
         window.Step(6);
         window.SaveScreenshot("lotto-reveal.png");
-        StepUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count > 0, "the after-draw message");
-        window.Step(30);
+        // Both tickets hold the special number: two prizes, one after the other.
+        for (var prize = 0; prize < 2; prize++)
+        {
+            StepUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Count > 0, "the prize popup");
+            window.Step(90);
+            if (prize == 0)
+                window.SaveScreenshot("lotto-win.png");
+            Click(UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop)[0].GetComponent<RewardPopupUI>()!.claimBtn);
+            StepUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Count == 0, "the prize popup to close");
+        }
+        window.Step(60);
         window.SaveScreenshot("lotto-result.png");
-        Click(UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop)[0].GetComponent<AlertPop>()!.buttonOK);
-        StepUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Count > 0, "the prize popup");
-        window.Step(90);
-        window.SaveScreenshot("lotto-win.png");
     }
 
     public void Dispose()

@@ -14,13 +14,10 @@ public static partial class LottoTemplates
 {
     private static Node BuildRulePop()
     {
-        var root = new Node(E_PopupType.LottoRulePop.ToString());
-        root.Rect.Stretch();
         var bodyHeight = 200 + (LevelPatterns.Length * RowHeight);
-        var frame = KitUi.Popup(root, "Frame", "lotto_rule_title", bodyHeight, "lotto_rule_back");
+        var (root, frame) = PopupFrame.Build(E_PopupType.LottoRulePop, "lotto_rule_title", bodyHeight, "lotto_rule_back");
         var pop = root.AddComponent<LottoUIRulePanel>();
-        pop.popBase = root.AddComponent<PopBase>().UseMotion(frame.Motion);
-        pop.popBase.content = frame.Content.Rect;
+        pop.popBase = PopupFrame.Motion<PopBase>(root, frame);
         var rules = KitUi.Label(KitLayout.Child(frame.Body, "Rules", KitLayout.Top, 0, 0, 540, 180), "Text", "lotto_rule_text", KitType.Body with { Size = 24 },
             KitPalette.Ink);
         rules.Wrap = true;
@@ -46,10 +43,8 @@ public static partial class LottoTemplates
 
     private static Node BuildGuidePop()
     {
-        var root = new Node(E_PopupType.GuideFourPop.ToString());
-        root.Rect.Stretch();
-        var frame = KitUi.Popup(root, "Frame", "lotto_guide_title", 400, "lotto_guide_go", motion: KitPopMotion.Reward);
-        frame.Content.AddComponent<PopAnimationSystem>();
+        var (root, frame) = PopupFrame.Build(E_PopupType.GuideFourPop, "lotto_guide_title", 400, "lotto_guide_go", motion: KitPopMotion.Reward);
+        PopupFrame.Appear(frame);
         var row = KitLayout.Child(frame.Body, "Balls", KitLayout.Top, 0, 6, 6 * 84f + 12, 84);
         string[] numbers = ["7", "12", "19", "26", "33", "5"];
         for (var i = 0; i < numbers.Length; i++)

@@ -55,10 +55,10 @@ public static partial class LottoTemplates
 
     private static void BuildWinningBoard(Node node, LottoUIResultPanel panel)
     {
-        var board = Board(node, "ResultBoard", 200, 300);
+        var board = Board(node, "ResultBoard", 200, 316);
         KitUi.Label(KitLayout.Child(board, "Title", KitLayout.Top, 0, 14, 520, 40), "Text", "lotto_winning_numbers",
             KitType.Subtitle with { Size = 30 }, KitPalette.GoldLight, shadow: true);
-        var row = KitLayout.Child(board, "Balls", KitLayout.Top, 0, 68, 6 * 96f + 18, 110);
+        var row = KitLayout.Child(board, "Balls", KitLayout.Top, 0, 62, 6 * 96f + 18, 110);
         for (var i = 0; i < LottoConsts.TicketLength; i++)
         {
             var special = i == LottoConsts.MainCount;
@@ -84,13 +84,13 @@ public static partial class LottoTemplates
             panel.winningNumber.Add(item);
         }
 
-        var chip = KitUi.Countdown(board, "Countdown", "", 360, 64);
-        chip.Node.Place(KitLayout.Bottom, 0, -22, 360, 64);
-        chip.Text.Rect.SizeDelta = chip.Text.Rect.SizeDelta;
+        var countdown = KitLayout.Child(board, "countdown", KitLayout.Bottom, 0, -20, 400, 104);
+        KitUi.Label(KitLayout.Child(countdown, "DrawIn", KitLayout.Top, 0, 0, 400, 30), "Text", "lotto_draw_in", KitType.CaptionBold, KitPalette.OnDarkMuted);
+        var chip = KitUi.Countdown(countdown, "Countdown", "", 360, 64);
+        chip.Node.Place(KitLayout.Bottom, 0, 0, 360, 64);
         panel.remainTimeText = chip.Text;
-        var caption = KitLayout.Child(board, "DrawIn", KitLayout.Bottom, 0, -92, 400, 28);
-        KitUi.Label(caption, "Text", "lotto_draw_in", KitType.CaptionBold, KitPalette.OnDarkMuted);
-        panel.checkResultButton = Pill(board, "checkResultButton", "lotto_check", KitButtonStyle.Primary, KitLayout.Bottom, 0, -16, 420, 84);
+        panel.countdownNode = countdown;
+        panel.checkResultButton = Pill(board, "checkResultButton", "lotto_check", KitButtonStyle.Primary, KitLayout.Bottom, 0, -22, 420, 88);
         panel.checkResultButton.Node.SetActive(false);
     }
 

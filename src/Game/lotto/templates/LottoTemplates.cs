@@ -4,6 +4,7 @@ using Kivo.Engine;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Resources;
 using Kivo.Engine.Ui;
+using Orin.UiSystem;
 using KitUi = Glimmer.Kit.Kit;
 
 namespace Glimmer.Lotto;
@@ -11,10 +12,6 @@ namespace Glimmer.Lotto;
 /// <summary>The view templates of the lotto tab and its popups, and the helpers they share.</summary>
 public static partial class LottoTemplates
 {
-    public const string PagePath = "Ui/LottoUI";
-    public const string RulePopPath = "Popup/LottoRulePop";
-    public const string GuidePopPath = "Popup/GuideFourPop";
-
     /// <summary>Width of the cards on the page.</summary>
     public const float CardWidth = 656;
 
@@ -26,9 +23,9 @@ public static partial class LottoTemplates
     {
         ArgumentNullException.ThrowIfNull(registry);
         LottoBallArt.Register(registry);
-        registry.RegisterTemplate(PagePath, BuildPage);
-        registry.RegisterTemplate(RulePopPath, BuildRulePop);
-        registry.RegisterTemplate(GuidePopPath, BuildGuidePop);
+        ViewCatalogue.View(registry, E_UIType.LottoUI, BuildPage);
+        ViewCatalogue.Popup(registry, E_PopupType.LottoRulePop, BuildRulePop);
+        ViewCatalogue.Popup(registry, E_PopupType.GuideFourPop, BuildGuidePop);
     }
 
     internal static Sprite? Sprite(string path) => Runtime.HasCurrent ? Runtime.Current.Resources.LoadSprite(path) : null;

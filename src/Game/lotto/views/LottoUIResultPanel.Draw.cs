@@ -1,5 +1,6 @@
 using System.Globalization;
 using Glimmer.Data;
+using Glimmer.Kit;
 using Glimmer.Rewards;
 using Kivo.Engine;
 using Kivo.Engine.Async;
@@ -61,8 +62,9 @@ public sealed partial class LottoUIResultPanel
                 if (picks.selectedNumber2 is { } second)
                     tickets.Add(new Ticket(picks.number2ID, (int[])second.Clone()));
             }
-            var jackpot = tickets.Any(t => data.CheckPrizeLevel(t.Numbers) == LottoConsts.JackpotLevel);
-            if (jackpot)
+            // The consolation message only when nothing won; a winner goes straight to the prize.
+            var won = tickets.Any(t => data.CheckPrizeLevel(t.Numbers) is >= 1 and <= 9);
+            if (won)
                 ShowPrizeAsync(tickets).Forget();
             else
                 AlertPop.Show(NoJackpotText, () => ShowPrizeAsync(tickets).Forget(), NextTimeText);
@@ -209,6 +211,7 @@ public sealed partial class LottoUIResultPanel
         var key = level is >= 1 and <= 9 ? "lotto_ticket_win" : "lotto_ticket_nowin";
         var fallback = level is >= 1 and <= 9 ? "{0} + {1} matched: you win!" : "{0} + {1} matched";
         text.Value = string.Format(CultureInfo.InvariantCulture, UiText.Get(key, fallback), main, special);
+        text.Color = level is >= 1 and <= 9 ? KitPalette.CashDark : KitPalette.Muted;
         text.Node.SetActive(true);
     }
 }

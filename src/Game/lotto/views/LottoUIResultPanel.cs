@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glimmer.Kit;
 using Glimmer.Utils;
 using Kivo.Engine;
 using Kivo.Engine.Reactive;
@@ -25,6 +26,8 @@ public sealed partial class LottoUIResultPanel : Component
     public Button? checkResultButton;
     public Button? playAgainButton;
     public Text? remainTimeText;
+    /// <summary>The countdown with its caption; it gives way to the check button at the draw.</summary>
+    public Node? countdownNode;
     public Text? prizeAmountText;
     public Text? winningDateText;
     public List<LottoUIWinningItem> winningNumber = [];
@@ -59,6 +62,7 @@ public sealed partial class LottoUIResultPanel : Component
         remianColdTime.Subscribe(t =>
         {
             checkResultButton?.Node.SetActive(t <= 0 && !revealed);
+            countdownNode?.SetActive(t > 0);
             if (t >= 0 && cancelCold is null)
                 cancelCold = Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ => SetRemainTime()).AddTo(this);
         }).AddTo(this);
@@ -117,8 +121,8 @@ public sealed partial class LottoUIResultPanel : Component
             ball.Reset();
         ResetBoard(selectNumber1);
         ResetBoard(selectNumber2);
-        ticketResult1?.Node.SetActive(false);
-        ticketResult2?.Node.SetActive(false);
+        ShowGoodLuck(ticketResult1);
+        ShowGoodLuck(ticketResult2);
         playAgainButton?.Node.SetActive(false);
         if (checkResultButton is not null)
         {
@@ -126,6 +130,15 @@ public sealed partial class LottoUIResultPanel : Component
             checkResultButton.Rect.LocalScale = System.Numerics.Vector2.One;
             checkResultButton.Node.SetActive(false);
         }
+    }
+
+    private static void ShowGoodLuck(Text? text)
+    {
+        if (text is null)
+            return;
+        text.Value = UiText.Get("lotto_ticket_good_luck", "Good luck!");
+        text.Color = KitPalette.Muted;
+        text.Node.SetActive(true);
     }
 
     public void OnMoreButtonClick() => ShowPicker();

@@ -18,11 +18,6 @@ public static class ViewCatalogue
         E_PopupType.SpinRulePop,
         E_PopupType.SignInPop,
 
-        // lotto
-        E_UIType.LottoUI,
-        E_PopupType.LottoRulePop,
-        E_PopupType.GuideFourPop,
-
         // raffle and slot machine
         E_UIType.RaffleUI,
         E_UIType.SlotMachineUI,
