@@ -80,6 +80,12 @@ public sealed class LoginUI : Component
         {
             await LoginAsync(AccountType.Guest);
         }
+        catch (LocalFaultException e)
+        {
+            // Not the connection: say what is wrong on this device.
+            Log.Warn("LoginUI: guest login refused: " + e.Message);
+            AlertPop.Show(UiText.Get(e.Fault.DescKey, e.Fault.DescKey) + "\n" + e.Fault.Cause);
+        }
         catch (Exception e)
         {
             Log.Warn("LoginUI: guest login failed: " + e.Message);

@@ -86,4 +86,30 @@ public sealed class SavedProgressEndToEndTests : EndToEndTest
             Assert.False(Card.currentCard.isForceAward);
         }
     }
+
+    [Theory]
+    [InlineData("device-id is damaged; device-id.bak is damaged", false)]
+    [InlineData("", true)]
+    public void A_device_id_that_could_not_be_read_never_logs_in_as_a_new_guest(string problem, bool isNew)
+    {
+        int id;
+        using (var run = new GameRun(DataDir, Server))
+        {
+            SaveRunSupport.LogInAsGuest(run);
+            id = UserComponent.Instance.id;
+        }
+
+        using var again = new GameRun(DataDir, Server);
+        again.Host.Device.DeviceIdProblem = problem;
+        again.Host.Device.IsNewDeviceId = isNew;
+        again.Host.Device.DeviceId = problem.Length > 0 ? "" : "a-brand-new-device-id";
+        LoadingUI? loading = null;
+        again.StepUntil(() => (loading = again.Host.TryFind("LoadingUI_canvas/LoadingUI")?.GetComponent<LoadingUI>()) is { fault: not null },
+            "the loading run to stop");
+        Assert.Equal("loading_fault_identity_title", loading!.fault!.TitleKey);
+        Assert.True(loading.buttonRetry!.Node.ActiveSelf);
+        Assert.True(loading.buttonStartOver!.Node.ActiveSelf);
+        Assert.False(UserComponent.Instance.IsLoggedIn);
+        Assert.NotEqual(0, id);
+    }
 }

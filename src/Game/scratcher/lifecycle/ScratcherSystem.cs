@@ -95,7 +95,16 @@ public sealed partial class ScratcherSystem : Component
         }
 
         ScratcherEventSystem.OnUpdateScratcherUI?.Invoke();
+        // The pop-in starts below full size: the cells would peek out around the cover.
+        var cells = uiSystem?.scratcherUI?.itemContainer;
+        var cellsShown = cells is { ActiveSelf: true };
+        cells?.SetActive(false);
         await cover.ShowOpenAnimation();
+        if (cellsShown && cells is { IsDestroyed: false } && ReferenceEquals(cover, maskSystem))
+        {
+            cells.SetActive(true);
+        }
+
         UpdateScratcherAsync().Forget();
     }
 
