@@ -109,7 +109,8 @@ public sealed class LottoEndToEndTests : IDisposable
             paid += popup.currentAward.AwardCount;
             run.Host.AdvanceSeconds(1.5);
             run.ClickWhenReady(popup.claimBtn!.Node, "the prize's claim button");
-            run.StepUntil(() => Popups(E_PopupType.RewardPop).Count == 0, "the prize popup to close");
+            // The next prize may open in the same frame as this one closes.
+            run.StepUntil(() => popup.IsDestroyed, "the prize popup to close");
         }
         var after = Account(run);
         Assert.True(paid >= 1000, $"two tickets with the special number pay at least 2 × 500 coins, got {paid}");

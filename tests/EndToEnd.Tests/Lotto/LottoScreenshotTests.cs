@@ -105,8 +105,10 @@ public sealed class LottoScreenshotTests : IDisposable
             window.Step(90);
             if (prize == 0)
                 window.SaveScreenshot("lotto-win.png");
-            Click(UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop)[0].GetComponent<RewardPopupUI>()!.claimBtn);
-            StepUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Count == 0, "the prize popup to close");
+            var popup = UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop)[0];
+            Click(popup.GetComponent<RewardPopupUI>()!.claimBtn);
+            // The next prize may open in the same frame as this one closes.
+            StepUntil(() => popup.IsDestroyed, "the prize popup to close");
         }
         window.Step(60);
         window.SaveScreenshot("lotto-result.png");

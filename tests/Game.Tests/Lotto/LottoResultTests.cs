@@ -161,6 +161,35 @@ public sealed class LottoResultTests : LottoPageTest
         Assert.True(Picker.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void AFailedClaimPutsTheTicketBackForAnotherTryAndPaysItThen()
+    {
+        SetTrustedTime(DateTime.UnixEpoch.AddSeconds(DrawStamp + 60));
+        Answers["/v1/kivo/lotto/record"] = new CannedAnswer(Body: Record((11, DrawStamp, "3,8,15,22,30,4")));
+        Answers["/v1/kivo/lotto/draw"] = new CannedAnswer(Body: $$"""{"date":{{DrawStamp}},"number":"22,17,8,3,34,4"}""");
+        Answers["/v1/kivo/lotto/claim"] = new CannedAnswer(Status: 503);
+        Enter();
+
+        using (Kivo.Engine.Testing.TestLog.Expect("HTTP/503"))
+        {
+            Press(Results.checkResultButton);
+            StepUntilReal(() => UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count > 0, 30, "the failure message");
+        }
+        Assert.Equal("Server Connect Fail", Alert().textDescription!.Value);
+        Assert.Equal(11, Data.lastSelectedNumber.number1ID);
+        Assert.True(Data.HasTicket1);
+        Assert.Equal(0, Runtime.Settings.GetInt(LottoConsts.LOTTO_LAST_CHECK, -1));
+        Assert.True(Results.checkResultButton!.Node.ActiveSelf);
+        Assert.True(Results.checkResultButton.Interactable);
+        Press(Alert().buttonOK);
+
+        Answers["/v1/kivo/lotto/claim"] = new CannedAnswer(Body: """{"reward_level":3,"money":20,"coin":0}""");
+        Press(Results.checkResultButton);
+        StepUntilReal(() => UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Count == 1, 30, "the prize popup");
+        Assert.Equal(20f, UserComponent.Instance.money.Value, 3);
+        Assert.Equal(1, Runtime.Settings.GetInt(LottoConsts.LOTTO_LAST_CHECK, 0));
+    }
+
     private void SubmitQuickPick()
     {
         Picker.NormalQuickPick();

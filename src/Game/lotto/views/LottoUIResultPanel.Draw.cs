@@ -62,16 +62,16 @@ public sealed partial class LottoUIResultPanel
                 if (picks.selectedNumber2 is { } second)
                     tickets.Add(new Ticket(picks.number2ID, (int[])second.Clone()));
             }
-            // The consolation message only when nothing won; a winner goes straight to the prize.
             var won = tickets.Any(t => data.CheckPrizeLevel(t.Numbers) is >= 1 and <= 9);
-            if (won)
-                ShowPrizeAsync(tickets).Forget();
-            else
-                AlertPop.Show(NoJackpotText, () => ShowPrizeAsync(tickets).Forget(), NextTimeText);
             playAgainButton?.Node.SetActive(true);
             checkResultButton?.Node.SetActive(false);
             Runtime.Current.Settings.SetInt(LottoConsts.LOTTO_LAST_CHECK, 1);
             data.CleanData();
+            // The consolation message only when nothing won; a winner goes straight to the prize.
+            if (won)
+                ShowPrizeAsync(tickets).Forget();
+            else
+                AlertPop.Show(NoJackpotText, () => ShowPrizeAsync(tickets).Forget(), NextTimeText);
         }
         finally
         {
