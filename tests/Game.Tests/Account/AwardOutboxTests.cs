@@ -62,7 +62,8 @@ public sealed class AwardOutboxTests : ServerTestBase
         };
 
         var change = Money.TryChangeCashAsync(0.5f);
-        Host.RunUntil(() => Server.Requests.Count == 1, 30, "the first send");
+        // The request crosses a real socket: wait for it in real time, with the game clock still.
+        PumpUntil(() => Server.Requests.Count == 1, "the first send");
         Host.AdvanceSeconds(11);
         Assert.Equal(ServerFailure.Network, Fails<ServerRequestException>(change).Failure);
         Assert.Equal(1, User.money.Value);

@@ -26,5 +26,7 @@ public static class GameResources
         Glimmer.Rewards.RewardTemplates.Register(registry);
         Glimmer.Rewards.RewardUITemplate.Register(registry);
         Orin.AudioSystem.AudioTemplate.Register(registry);
+        Glimmer.Quiz.QuizPictures.Register(registry);
+        Glimmer.Quiz.QuizTemplates.Register(registry);
     }
 }

@@ -24,11 +24,6 @@ public static class ViewCatalogue
         E_PopupType.RaffleDetailPop,
         E_PopupType.RaffleWinnerPop,
 
-        // quiz
-        E_UIType.QuizGameUI,
-        E_PopupType.QuizGameEnterPop,
-        E_PopupType.QuizGameResultPop,
-
         // cash-out, ranks and winners
         E_UIType.RedeemUI,
         E_UIType.RankListUI,
