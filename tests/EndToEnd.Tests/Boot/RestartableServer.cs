@@ -43,6 +43,8 @@ internal sealed class RestartableServer : IDisposable
             DataDir = dataDir,
             GameUrl = gameAddress?.ToString(),
             TimeUrl = timeAddress?.ToString(),
+            // As the desktop's embedded server: the social sign-in stand-in's assertions are signed here.
+            Settings = { ["Identity:StandIn:Enabled"] = "true" },
         };
         host = Task.Run(() => GameServerHost.StartAsync(options)).GetAwaiter().GetResult();
         gameAddress = host.GameAddress;
