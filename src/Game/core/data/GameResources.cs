@@ -25,5 +25,7 @@ public static class GameResources
         Glimmer.Rewards.RewardTemplates.Register(registry);
         Glimmer.Rewards.RewardUITemplate.Register(registry);
         Orin.AudioSystem.AudioTemplate.Register(registry);
+        Glimmer.Redeem.RedeemTemplates.Register(registry);
+        Glimmer.Ranks.RankTemplates.Register(registry);
     }
 }
