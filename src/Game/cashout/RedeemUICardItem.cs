@@ -41,11 +41,9 @@ public sealed class RedeemUICardItem : Component
             valueText.Value = string.Format(CultureInfo.InvariantCulture, "${0}", config.value);
         if (priceText is not null)
             priceText.Value = string.Format(CultureInfo.InvariantCulture, "{0:n0}", config.price);
+        // The icon keeps the size its template gives it: the kit's icons are drawn larger than shown.
         if (priceTypeIcon is not null)
-        {
             priceTypeIcon.Sprite = config.priceType == RedeemPriceType.Cash ? cashImage : coinImage;
-            priceTypeIcon.SetNativeSize();
-        }
         getButton?.AddButtonClickAction(OnGetButtonClick, this);
     }
 

@@ -15,11 +15,9 @@ public sealed class WinnerPlayerItem : Component
     public Text? rewardText;
     public RedeemCfg? redeemCfg;
 
-    private string templateRewardText = "";
+    private string? templateRewardText;
 
     public WinnerInfo? Shown { get; private set; }
-
-    protected override void Awake() => templateRewardText = rewardText?.Value ?? "";
 
     public void SetItemData(WinnerInfo info)
     {
@@ -32,7 +30,7 @@ public sealed class WinnerPlayerItem : Component
         }
         // A reused row starts from the template's text: a card not in the catalogue keeps it.
         if (rewardText is not null)
-            rewardText.Value = templateRewardText;
+            rewardText.Value = templateRewardText ??= rewardText.Value;
         if (portrait is not null)
         {
             if (AvatarPictures.TryGet(info.avatar, out var ready))

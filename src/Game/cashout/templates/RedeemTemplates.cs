@@ -93,7 +93,7 @@ public static partial class RedeemTemplates
         wallet.cashText = KitUi.Label(KitLayout.Child(panel, "Cash", KitLayout.TopLeft, 86, 86, 240, 48), "Value", "$0.00",
             KitType.Counter with { Size = 34 }, KitPalette.CashLight, TextAlign.Left, shadow: true);
 
-        var transfer = KitUi.PillButton(panel, "enterEmailButton", "redeem_transfer", KitButtonStyle.Video, 300, 80);
+        var transfer = KitUi.PillButton(panel, "enterEmailButton", "redeem_transfer", KitButtonStyle.Secondary, 300, 80);
         transfer.Node.Place(KitLayout.TopRight, -24, 20, 300, 80);
         view.enterEmailButton = ScalebleButton.Replace(transfer);
         KitUi.Label(KitLayout.Child(panel, "TransferHint", KitLayout.TopRight, -24, 106, 300, 32), "Text", "redeem_transfer_hint",
