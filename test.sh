@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Restores, builds and runs every test project. Without a display the tests run under
-# Xvfb, because the smoke tests open a real window.
+# Xvfb, because the smoke tests open a real window; the server's tests also run on a
+# PostgreSQL cluster that this script starts and stops.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -21,6 +22,21 @@ if [ -z "${DISPLAY:-}" ]; then
 fi
 command -v fc-match >/dev/null 2>&1 || apt_install fontconfig fonts-dejavu-core
 
+# A real locale, not C: number and date formats must hold under the locales players have.
+case "${LC_ALL:-${LANG:-C}}" in
+  C|C.*|POSIX) export LANG=en_US.UTF-8; unset LC_ALL ;;
+esac
+
+# The server's store tests run on SQLite and on a throw-away PostgreSQL cluster of their own.
+have_postgres() { ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || command -v initdb >/dev/null 2>&1; }
+have_postgres || apt_install postgresql
+pgdir=$(mktemp -d "${TMPDIR:-/tmp}/kivo-pg.XXXXXX")
+trap 'tests/support/pg-cluster.sh stop "$pgdir"' EXIT
+KIVO_TEST_POSTGRES=$(tests/support/pg-cluster.sh start "$pgdir" --fast)
+export KIVO_TEST_POSTGRES
+
 dotnet restore Kivo.slnx
 dotnet build Kivo.slnx --no-restore -c Release
 "${run[@]}" dotnet test Kivo.slnx --no-build -c Release "$@"
+echo "test.sh: the server suite again, on PostgreSQL"
+KIVO_TEST_STORE=postgres dotnet test tests/GameServer.Tests --no-build -c Release "$@"

@@ -5,11 +5,12 @@ using Kivo.GameServer.Envelope;
 namespace Kivo.Bench.Server;
 
 /// <summary>
-/// N clients, each its own player on its own connection, sending signed requests back to back,
+/// N clients, each its own player on its own connection to the node it logged in on (nodes taken
+/// round-robin), sending signed requests back to back,
 /// or paced to a total rate. Paced latencies count from the moment a request was due, so a
 /// server that falls behind shows it (no coordinated omission).
 /// </summary>
-public sealed class LoadRun(HttpClient http, string serverUrl, string secret, IReadOnlyList<(long Id, string Token)> players)
+public sealed class LoadRun(HttpClient http, string secret, IReadOnlyList<(long Id, string Token, string ServerUrl)> players)
 {
     public async Task<LoadResult> RunAsync(string path, Func<long, string> parameters, TimeSpan warmup, TimeSpan duration, double rate)
     {
@@ -31,7 +32,7 @@ public sealed class LoadRun(HttpClient http, string serverUrl, string secret, IR
             GC.GetTotalPauseDuration() - pauseBefore, GC.CollectionCount(2) - gen2Before, GC.GetTotalAllocatedBytes() - allocatedBefore);
     }
 
-    private async Task<(LatencyHistogram Latencies, int Failures)> WorkAsync((long Id, string Token) player, string path, Func<long, string> parameters, long measureFrom, long measureTo, long interval, long due)
+    private async Task<(LatencyHistogram Latencies, int Failures)> WorkAsync((long Id, string Token, string ServerUrl) player, string path, Func<long, string> parameters, long measureFrom, long measureTo, long interval, long due)
     {
         var latencies = new LatencyHistogram();
         var failures = 0;
@@ -50,7 +51,7 @@ public sealed class LoadRun(HttpClient http, string serverUrl, string secret, IR
                 break;
             var body = parameters(player.Id);
             var ts = DateTimeOffset.UtcNow.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
-            using var request = new HttpRequestMessage(HttpMethod.Post, serverUrl + path)
+            using var request = new HttpRequestMessage(HttpMethod.Post, player.ServerUrl + path)
             {
                 Content = new FormUrlEncodedContent([new("params", body), new("timestamp", ts)]),
             };

@@ -30,6 +30,8 @@ public static class Program
         };
         try
         {
+            if (options.ViewPath is { } view)
+                return await ViewPreviewApp.RunAsync(hostOptions, view);
             if (options.Showcase || options.Gallery)
             {
                 using var host = new DesktopHost(hostOptions);

@@ -54,6 +54,7 @@ public sealed partial class RaylibBackend : IRenderBackend
             // Escape is the game's back key, not a way to quit.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(Math.Max(0, this.options.TargetFps));
+            ButtonEvents.Install();
             fontPath = this.options.FontPath;
             boldFontPath = this.options.BoldFontPath;
             painter = new Painter();
@@ -128,6 +129,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         disposed = true;
         DisposeAudio();
         painter.Dispose();
+        ButtonEvents.Uninstall();
         Rl.CloseWindow();
         Interlocked.Exchange(ref openWindows, 0);
     }

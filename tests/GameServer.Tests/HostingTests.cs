@@ -74,7 +74,7 @@ public sealed class HostingTests
         }
     }
 
-    [Fact]
+    [SqliteFact]
     public async Task A_file_that_is_no_database_stops_the_start_with_a_clear_message_and_stays_as_it_was()
     {
         var dir = Directory.CreateTempSubdirectory("kivo-server-test-").FullName;
@@ -97,11 +97,11 @@ public sealed class HostingTests
     }
 
     [Theory]
-    [InlineData("https://127.0.0.1:5000")]
+    [InlineData("ftp://127.0.0.1:5000")]
     [InlineData("http://127.0.0.1:5000/v1")]
     [InlineData("http://example.org:5000")]
     [InlineData("not a url")]
-    public void Listen_addresses_must_be_plain_http_ip_addresses(string url) =>
+    public void Listen_addresses_must_be_http_or_https_ip_addresses(string url) =>
         Assert.Throws<InvalidOperationException>(() => ListenAddress.Parse(url, "The game URL"));
 
     [Fact]
@@ -127,6 +127,26 @@ public sealed class HostingTests
         }
     }
 
+    [Fact]
+    public async Task An_https_listener_without_a_certificate_stops_the_start_with_a_clear_message()
+    {
+        var dir = Directory.CreateTempSubdirectory("kivo-tls-").FullName;
+        try
+        {
+            var error = await Assert.ThrowsAsync<InvalidOperationException>(() => GameServerHost.StartAsync(new GameServerHostOptions
+            {
+                DataDir = dir,
+                Secret = TestServer.TestSecret,
+                GameUrl = "https://127.0.0.1:0",
+            }));
+            Assert.Contains("TlsCertificatePath", error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("MaxParamsDepth", "0")]
     [InlineData("TimestampWindowSeconds", "-5")]
@@ -138,7 +158,7 @@ public sealed class HostingTests
         Assert.Contains(key, error.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [SqliteFact]
     public async Task The_database_is_sqlite_in_wal_mode_under_the_server_folder()
     {
         await using var server = await TestServer.StartAsync();

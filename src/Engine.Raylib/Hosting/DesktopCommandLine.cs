@@ -13,6 +13,8 @@ public sealed record DesktopCommandLine
           --quit-after SECONDS    run this many seconds of frame time, then exit 0
           --gallery               show the design-kit gallery instead of the game
           --showcase              show the engine showcase instead of the game
+          --view PATH             show one view or popup template ("Popup/RewardPop") over the
+                                  kit background, with stand-in services; --view list prints them
           --exit-when-ready       exit 0 as soon as the main screen takes input (start-up timing)
           --help                  show this text
         """;
@@ -32,6 +34,9 @@ public sealed record DesktopCommandLine
     public bool Showcase { get; init; }
 
     public bool ExitWhenReady { get; init; }
+
+    /// <summary>The template path to preview on its own, or "list".</summary>
+    public string? ViewPath { get; init; }
 
     public bool Help { get; init; }
 
@@ -62,6 +67,11 @@ public sealed record DesktopCommandLine
                     break;
                 case "--exit-when-ready":
                     result = result with { ExitWhenReady = true };
+                    break;
+                case "--view":
+                    if (Value() is not { Length: > 0 } view)
+                        return Fail("--view needs a template path (--view list shows them)", out error);
+                    result = result with { ViewPath = view };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir)

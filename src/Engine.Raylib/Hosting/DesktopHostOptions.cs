@@ -1,7 +1,7 @@
 namespace Kivo.Engine.Hosting;
 
 /// <summary>How the desktop host opens its window and when it stops.</summary>
-public sealed class DesktopHostOptions
+public sealed record DesktopHostOptions
 {
     public int Width { get; init; } = 540;
 

@@ -21,21 +21,44 @@ public sealed partial class DesktopDeviceInfo : IDeviceInfo
     private readonly IStoredSettings settings;
     private readonly IClock clock;
     private readonly Action<string, string> launch;
+    private readonly string? dataDirectory;
     private double reachabilityCheckedAt = double.NegativeInfinity;
     private bool reachable;
 
     /// <param name="launch">Starts a program with one argument; tests replace it.</param>
-    public DesktopDeviceInfo(IStoredSettings settings, IClock clock, string? packageId = null, Action<string, string>? launch = null)
+    /// <param name="dataDirectory">Where the id's own file lies; without one the id lives in the settings only.</param>
+    public DesktopDeviceInfo(IStoredSettings settings, IClock clock, string? packageId = null, Action<string, string>? launch = null,
+        string? dataDirectory = null)
     {
         this.settings = settings;
         this.clock = clock;
         this.launch = launch ?? Launch;
+        this.dataDirectory = dataDirectory;
         PackageId = !string.IsNullOrWhiteSpace(packageId) ? packageId : settings.GetString(PackageIdKey, DefaultPackageId);
-        DeviceId = LoadOrCreateDeviceId(settings);
+        ReadDeviceId();
         SystemLanguage = SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
     }
 
-    public string DeviceId { get; }
+    public string DeviceId { get; private set; } = "";
+
+    public string DeviceIdProblem { get; private set; } = "";
+
+    public bool IsNewDeviceId { get; private set; }
+
+    public bool RetryDeviceId()
+    {
+        if (DeviceIdProblem.Length > 0)
+            ReadDeviceId();
+        return DeviceIdProblem.Length == 0;
+    }
+
+    public void StartNewDeviceId()
+    {
+        if (dataDirectory is null)
+            return;
+        Apply(DeviceIdentityFile.Create(dataDirectory, settings, DeviceIdKey));
+        Log.Warn("Device identity: the player chose to start over; a new id is made");
+    }
 
     public string PackageId { get; }
 
@@ -62,6 +85,23 @@ public sealed partial class DesktopDeviceInfo : IDeviceInfo
 
             return reachable;
         }
+    }
+
+    private void ReadDeviceId()
+    {
+        if (dataDirectory is null)
+        {
+            DeviceId = LoadOrCreateDeviceId(settings);
+            return;
+        }
+        Apply(DeviceIdentityFile.Load(dataDirectory, settings, DeviceIdKey));
+    }
+
+    private void Apply(DeviceIdentity identity)
+    {
+        DeviceId = identity.Id;
+        DeviceIdProblem = identity.Problem;
+        IsNewDeviceId = identity.Created;
     }
 
     private static string LoadOrCreateDeviceId(IStoredSettings settings)

@@ -9,6 +9,10 @@ public sealed class FakeDeviceInfo : IDeviceInfo
 
     public string DeviceId { get; set; } = "test-device-0001";
 
+    public string DeviceIdProblem { get; set; } = "";
+
+    public bool IsNewDeviceId { get; set; }
+
     public string PackageId { get; set; } = DesktopDeviceInfo.DefaultPackageId;
 
     public string SystemLanguage { get; set; } = "English";

@@ -14,6 +14,9 @@ public sealed partial class ResourceRegistry
 
     public bool HasTemplate(string path) => templates.ContainsKey(Normalize(path));
 
+    /// <summary>Every registered template path, in ordinal order.</summary>
+    public IReadOnlyList<string> TemplatePaths => templates.Keys.Order(StringComparer.Ordinal).ToArray();
+
     /// <summary>Builds the template at <paramref name="path"/> under <paramref name="parent"/> (the scene root when null).</summary>
     public Node? Instantiate(string path, Node? parent = null)
     {

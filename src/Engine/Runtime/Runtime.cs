@@ -59,7 +59,7 @@ public sealed partial class Runtime : IDisposable
         }
 
         Settings = options.Settings ?? ownedSettings!;
-        Device = options.Device ?? new DesktopDeviceInfo(Settings, clock);
+        Device = options.Device ?? new DesktopDeviceInfo(Settings, clock, dataDirectory: DataDirectory);
         Resources = new ResourceRegistry();
         Tweens = new TweenRunner();
         Input = new InputSystem();
@@ -179,8 +179,9 @@ public sealed partial class Runtime : IDisposable
         Unregister(this);
         R3EngineProviders.Uninstall(frameProvider);
 
-        // A pooled thread (a test runner's) must not keep posting to a dead frame loop.
-        ReleaseThreadContext();
+        // A pooled thread (a test runner's) must not keep posting to a dead frame loop, and a
+        // late answer of a call started by the game must find nothing to run on.
+        MainThread.Close();
         Log.ClearProcessScope(logScope);
     }
 

@@ -10,6 +10,7 @@ public abstract class Component
     private bool enabledSelf = true;
     private bool enableRaised;
     private CancellationTokenSource? destroyCts;
+    private List<(Action Enter, Action Exit)>? enabledHooks;
 
     public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
 
@@ -95,6 +96,26 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => Node.GetComponent<T>();
 
+    /// <summary>
+    /// Runs <paramref name="enter"/> each time the component becomes enabled (at once when it is)
+    /// and <paramref name="exit"/> each time it is disabled, destroyed included, so the two stay paired.
+    /// </summary>
+    public void WhileEnabled(Action enter, Action exit)
+    {
+        ArgumentNullException.ThrowIfNull(enter);
+        ArgumentNullException.ThrowIfNull(exit);
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        (enabledHooks ??= []).Add((enter, exit));
+        if (IsActiveAndEnabled)
+        {
+            GuardHook(enter, "enable hook");
+        }
+    }
+
     protected internal virtual void Awake()
     {
     }
@@ -153,6 +174,14 @@ public abstract class Component
         }
 
         Guard(this, static c => c.OnEnable(), "OnEnable");
+        if (enabledHooks is { } hooks)
+        {
+            // A hook added by an earlier one has already run.
+            for (int i = 0, n = hooks.Count; i < n; i++)
+            {
+                GuardHook(hooks[i].Enter, "enable hook");
+            }
+        }
     }
 
     internal void RaiseDisable()
@@ -163,6 +192,14 @@ public abstract class Component
         }
 
         enableRaised = false;
+        if (enabledHooks is { } hooks)
+        {
+            for (var i = hooks.Count - 1; i >= 0; i--)
+            {
+                GuardHook(hooks[i].Exit, "disable hook");
+            }
+        }
+
         Guard(this, static c => c.OnDisable(), "OnDisable");
     }
 
@@ -175,6 +212,7 @@ public abstract class Component
 
         RaiseDisable();
         IsDestroyed = true;
+        enabledHooks = null;
         Guard(this, static c => c.OnDestroy(), "OnDestroy");
         if (destroyCts is not null)
         {
@@ -190,6 +228,18 @@ public abstract class Component
             destroyCts.Dispose();
         }
 
+    }
+
+    private void GuardHook(Action hook, string what)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, $"{GetType().Name} {what} on '{node?.Path}' failed");
+        }
     }
 
     internal static void Guard(Component c, Action<Component> call, string what)

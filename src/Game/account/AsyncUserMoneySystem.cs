@@ -11,47 +11,60 @@ namespace Glimmer.Systems;
 /// Changes the coin and cash balances through the game server. The local balance only ever
 /// takes the server's answer; a failed call leaves it as it was.
 /// </summary>
-public sealed class AsyncUserMoneySystem : NodeSingleton<AsyncUserMoneySystem>
+public sealed partial class AsyncUserMoneySystem : NodeSingleton<AsyncUserMoneySystem>
 {
     public const string ChangeFailedAlert = "network error, please try agin later";
 
+    /// <summary>
+    /// Changes the coins. A gain is an award: it goes through the outbox (kept until the server
+    /// confirms it, sent again with the same key); a spend is sent once.
+    /// </summary>
     public async Task TryChangeCoinAsync(int deltaCoin)
     {
+        if (deltaCoin > 0)
+        {
+            await SendAsync(Outbox().Add(AwardOutboxEntry.Coin, deltaCoin.ToString(CultureInfo.InvariantCulture)));
+            return;
+        }
         var user = UserComponent.Instance;
         var old = (int)user.coin.Value;
         var now = await UpdateCoinAsync(deltaCoin, old + deltaCoin, user.id);
         user.coin.Value = now;
     }
 
-    /// <summary>Adds cash; a change that is not above 0 (or not a number) makes no call.</summary>
+    /// <summary>Adds cash (an award, through the outbox); a change that is not above 0 (or not a number) makes no call.</summary>
     public async Task TryChangeCashAsync(float deltaCash)
     {
         if (!(deltaCash > 0))
             return;
-        var user = UserComponent.Instance;
-        var now = await UpdateCashAsync(deltaCash, user.money.Value + deltaCash, user.id);
-        user.money.Value = now;
+        await SendAsync(Outbox().Add(AwardOutboxEntry.Cash, CashText(deltaCash)));
     }
 
-    public async Task<long> UpdateCoinAsync(int adCoin, int curCoin, int id)
+    public Task<long> UpdateCoinAsync(int adCoin, int curCoin, int id) => UpdateCoinAsync(adCoin, curCoin, id, null);
+
+    public Task<float> UpdateCashAsync(float adCash, float curMoney, int id) => UpdateCashAsync(CashText(adCash), curMoney, id, null);
+
+    private static async Task<long> UpdateCoinAsync(int adCoin, int curCoin, int id, string? key)
     {
         var request = new CoinRequestComponent
         {
             playerId = id.ToString(CultureInfo.InvariantCulture),
             currentCoin = curCoin.ToString(CultureInfo.InvariantCulture),
             feed = adCoin.ToString(CultureInfo.InvariantCulture),
+            idempotencyKey = key,
         };
         var answer = await ServerEndpoints.Coin.PostAsync<CoinRespondComponent>(request);
         return answer.coin;
     }
 
-    public async Task<float> UpdateCashAsync(float adCash, float curMoney, int id)
+    private static async Task<float> UpdateCashAsync(string feed, float curMoney, int id, string? key)
     {
         var request = new MoneyRequestComponent
         {
             playerId = id.ToString(CultureInfo.InvariantCulture),
             currentMoney = CashText(curMoney),
-            feed = CashText(adCash),
+            feed = feed,
+            idempotencyKey = key,
         };
         var answer = await ServerEndpoints.Money.PostAsync<CashRespondComponet>(request);
         return answer.money;

@@ -15,4 +15,7 @@ public interface ISocialSdk
     void API(string query, FBHttpMethod method, Action<FBResult> callback, IReadOnlyDictionary<string, string>? formData);
 
     void LogOut();
+
+    /// <summary>The avatar reference of a signed-in user: the Base64 of the network's picture address.</summary>
+    string AvatarReference(string userId) => Glimmer.Utils.KivoUtils.Base64Encode(Glimmer.Utils.KivoUtils.GetFBAvatarUrl(userId));
 }

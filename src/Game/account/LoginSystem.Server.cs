@@ -14,6 +14,8 @@ public sealed partial class LoginSystem
         try
         {
             var server = ServerSystem.Instance;
+            if (accountType == AccountType.Guest)
+                CheckDeviceIdentity();
             var deviceId = server.GetDeviceId();
             var request = new LoginRequest
             {
@@ -32,6 +34,7 @@ public sealed partial class LoginSystem
             IsLoggedIn = true;
             user.accountType = accountType;
             user.IsLoggedIn = true;
+            deviceIdentityUsed = true;
         }
         catch (Exception e)
         {
@@ -85,6 +88,21 @@ public sealed partial class LoginSystem
             Log.Warn(string.Format(CultureInfo.InvariantCulture, BindFailedLog, e.Message));
             throw;
         }
+    }
+
+    /// <summary>The player chose to start over with a new device id: its first guest login is let through.</summary>
+    public void AcceptNewDeviceIdentity() => deviceIdentityUsed = true;
+
+    // A guest account is its device id: a login with an id that could not be read, or with a new
+    // id while a guest login is saved (the old id was lost), would hand the player a new, empty
+    // account and orphan theirs. Refused with the cause instead; the player may retry or start over.
+    private void CheckDeviceIdentity()
+    {
+        var device = Kivo.Engine.Runtime.Current.Device;
+        if (device.DeviceIdProblem.Length > 0 && !device.RetryDeviceId())
+            throw new LocalFaultException(LoadFault.Identity(device.DeviceIdProblem));
+        if (device.IsNewDeviceId && LastGuestLogin && !deviceIdentityUsed)
+            throw new LocalFaultException(LoadFault.Identity("this device's player id was lost, but a guest login is saved"));
     }
 
     // The name last used with the kind, else a fresh guest name.

@@ -22,6 +22,9 @@ public sealed partial class LoginSystem : PlainSingleton<LoginSystem>
     /// <summary>A login has succeeded in this run.</summary>
     public bool IsLoggedIn;
 
+    // The device id has logged in once in this run (or the player chose a new one).
+    private bool deviceIdentityUsed;
+
     public LoginSystem()
     {
         var assets = DataAssetSystem.Instance

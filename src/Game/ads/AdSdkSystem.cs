@@ -35,7 +35,8 @@ public sealed partial class AdSdkSystem
             else
                 SwitchOn();
         });
-        AdEventSystem.OnAdsStateChange += OnAdStateChange;
+        // The service lives for the run; a fresh game resets the hub itself.
+        new HubSubscriptions().On(() => ref AdEventSystem.OnAdsStateChange, OnAdStateChange).Subscribe();
         SetAdListener();
     }
 

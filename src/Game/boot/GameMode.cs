@@ -95,6 +95,19 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
         UiSystem.Instance.CloseUI(E_UIType.LoginUI);
     }
 
+    /// <summary>
+    /// After a login within a boot: the records read before it (from the guest directory) are
+    /// read again from the account's directory and remote values applied to them again. A
+    /// log-out's re-entry re-reads everything in <see cref="ResetData"/> instead.
+    /// </summary>
+    public static void ReadAccountRecords()
+    {
+        if (ReLoadDataAssetSystem.Instance is not { isReload: false } reload)
+            return;
+        if (reload.ReadAgainFromAccount() > 0)
+            RemoteSystem.Instance?.GetValues();
+    }
+
     protected override void OnSingletonDestory() => DateSystem.MarkFirstLogin();
 
     private static DataAssetSystem Data =>

@@ -24,6 +24,18 @@ public sealed class LoadingUI : Component
     /// <summary>Shown while loading.</summary>
     public Node? loading;
 
+    public Text? textTitle;
+    public Text? textDesc;
+
+    /// <summary>The real cause of the failure, under the description.</summary>
+    public Text? textCause;
+
+    /// <summary>Shown when the player id cannot be read: starts over as a new player.</summary>
+    public Button? buttonStartOver;
+
+    /// <summary>What the last failed run found.</summary>
+    public LoadFault? fault;
+
     public bool m_loadingFinish;
 
     private bool initialised;
@@ -38,6 +50,16 @@ public sealed class LoadingUI : Component
         initialised = true;
         if (buttonRetry is not null)
             buttonRetry.AddButtonClickAction(Load, this);
+        buttonStartOver?.AddButtonClickAction(StartOver, this);
+    }
+
+    /// <summary>The player chose to start as a new player after the id could not be read.</summary>
+    public void StartOver()
+    {
+        Log.Warn("LoadingUI: the player starts over as a new player");
+        Runtime.Current.Device.StartNewDeviceId();
+        LoginSystem.Instance.AcceptNewDeviceIdentity();
+        Load();
     }
 
     /// <summary>Refuses a blocked player or an excluded region; otherwise starts the loading run.</summary>
@@ -62,7 +84,14 @@ public sealed class LoadingUI : Component
     public async Task LoadingAsync()
     {
         // An embedded server may still be starting beside the window.
-        await KivoGame.ServerReady;
+        try
+        {
+            await KivoGame.ServerReady;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            throw new LocalFaultException(LoadFault.Data(e.Message, false), e);
+        }
         // A "no" from the background probe is tried again now: retry is pressed right after the
         // server comes back, before the probe notices.
         if (!GameMode.IsNetworkReachable() && !await GameMode.IsNetworkReachableNowAsync())
@@ -73,6 +102,7 @@ public sealed class LoadingUI : Component
             await login.LoginServerAsync(AccountType.Guest);
         else if (!string.IsNullOrEmpty(login.LocalFBId))
             await login.LoginServerAsync(AccountType.FaceBook);
+        GameMode.ReadAccountRecords();
         login.InitLoginInfo();
         await TempProgress();
         m_loadingFinish = true;
@@ -121,7 +151,23 @@ public sealed class LoadingUI : Component
         {
             Log.Warn(string.Format(CultureInfo.InvariantCulture, LoadingErrorLog, e.Message));
             if (!IsDestroyed)
+            {
+                ShowFault(LoadFault.From(e));
                 ChangeLoadState(true);
+            }
         }
+    }
+
+    private void ShowFault(LoadFault found)
+    {
+        fault = found;
+        if (textTitle is not null)
+            textTitle.Value = UiText.Get(found.TitleKey, found.TitleKey);
+        if (textDesc is not null)
+            textDesc.Value = UiText.Get(found.DescKey, found.DescKey);
+        if (textCause is not null)
+            textCause.Value = found.Cause;
+        buttonRetry?.Node.SetActive(found.CanRetry);
+        buttonStartOver?.Node.SetActive(found.CanStartOver);
     }
 }

@@ -66,6 +66,7 @@ public sealed class LoginUI : Component
         var after = SystemUtil.GetSavingDirectoryPath(null);
         if (before != after)
             SystemUtil.CopyDirectoryFile(before, after);
+        GameMode.ReadAccountRecords();
         GameMode.Instance?.ResetData();
     }
 
@@ -78,6 +79,12 @@ public sealed class LoginUI : Component
         try
         {
             await LoginAsync(AccountType.Guest);
+        }
+        catch (LocalFaultException e)
+        {
+            // Not the connection: say what is wrong on this device.
+            Log.Warn("LoginUI: guest login refused: " + e.Message);
+            AlertPop.Show(UiText.Get(e.Fault.DescKey, e.Fault.DescKey) + "\n" + e.Fault.Cause);
         }
         catch (Exception e)
         {

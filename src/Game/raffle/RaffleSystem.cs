@@ -57,6 +57,7 @@ public static class RaffleSystem
                 tickets.isNewTicket = false;
             tickets.SetCount(entry.amount, false);
         }
+        data.IsFromServer = true;
     }
 
     /// <summary>The winner of the draw at <paramref name="date"/> and the player's cash after it.</summary>
@@ -74,6 +75,12 @@ public static class RaffleSystem
     /// <summary>Enters <paramref name="count"/> tickets in the open draw; the coin balance takes the server's answer.</summary>
     public static async Task BuyTickets(int count, E_TicketCategory category, E_RaffleCostType costType)
     {
+        // Won tickets are an award: kept in the outbox until the server confirms them.
+        if (costType == E_RaffleCostType.Award && AsyncUserMoneySystem.Instance is { } money)
+        {
+            await money.EnterAwardTicketsAsync(count, category);
+            return;
+        }
         var request = new BuyTicketsRequest
         {
             playerId = PlayerId(),

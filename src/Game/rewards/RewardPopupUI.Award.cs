@@ -67,11 +67,11 @@ public sealed partial class RewardPopupUI
             case E_AwardType.Coin:
                 CountUp(count, RewardFormat.Grouped, RewardFormat.Grouped(count), 0.5f);
                 Audio?.PlayEffect(E_AudioEffectType.CoinPop);
-                Burst(CommonConsts.COIN_EFFECT_PATH, UiSystem.Instance.GetCanvas(E_UIType.PopupUI).Node, -CoinEffectRise);
+                CoinBurst();
                 delay = 0.5f;
                 break;
             case E_AwardType.Cash:
-                CountUp(count, v => "$" + v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), "$" + RewardFormat.General(count), 1f);
+                CountUp(count, v => "$" + RewardFormat.LikeGeneral(v, count), "$" + RewardFormat.General(count), 1f);
                 Audio?.PlayEffect(E_AudioEffectType.CashPop);
                 Burst(CommonConsts.CASH_EFFECT_PATH, Node, CashEffectDrop);
                 delay = 1f;
@@ -129,5 +129,23 @@ public sealed partial class RewardPopupUI
             return;
         effect.Rect.AnchoredPosition += new Vector2(0, offsetY);
         effect.SetAsLastSibling();
+    }
+
+    // The coins burst just behind the window: they fly over the dimmed screen and the window pops
+    // in front of them, so none crosses the title. The frame fills the popup layer, so the burst
+    // keeps its place on the layer.
+    private void CoinBurst()
+    {
+        if (container is not { Parent: { } frame } window)
+        {
+            Burst(CommonConsts.COIN_EFFECT_PATH, UiSystem.Instance.GetCanvas(E_UIType.PopupUI).Node, -CoinEffectRise);
+            return;
+        }
+
+        var effect = ResourceSystem.Instance.LoadViewNode(CommonConsts.COIN_EFFECT_PATH, true, frame);
+        if (effect is null)
+            return;
+        effect.Rect.AnchoredPosition += new Vector2(0, -CoinEffectRise);
+        effect.SiblingIndex = window.SiblingIndex;
     }
 }

@@ -29,15 +29,18 @@ public sealed partial class ScratcherPeripheralSystem
         var count = component.countData;
         var page = count.currentPage.Value;
         var symbolCount = icons.icons.Count;
-        if (IsFirstRun() && component.firstDayCard.Count >= page && page >= 1
+        if (IsFirstRun() && component.firstDayCard.Count >= page && page >= 1 && page > component.firstDayCardsPaid
             && userComponent.money.Value < count.max_cash_new_user_group)
         {
             component.currentCard = new CardData(component.firstDayCard[page - 1])
             {
                 targetIconId = GameRandom.Range(0, symbolCount),
             };
+            component.firstDayCardOnScreen = page;
             return;
         }
+
+        component.firstDayCardOnScreen = 0;
 
         var card = component.currentCard;
         card.id = page;

@@ -6,7 +6,8 @@ namespace Orin.ServerSystem;
 
 /// <summary>
 /// Writes a request record the way the server signs and reads it: members by their declared
-/// names in declaration order (base class first), a string without a value as "".
+/// names in declaration order (base class first), a string without a value as "" (an optional
+/// member marked <c>NullValueHandling.Ignore</c> is left out instead).
 /// </summary>
 internal sealed class RequestRecordContractResolver : DefaultContractResolver
 {
@@ -21,7 +22,8 @@ internal sealed class RequestRecordContractResolver : DefaultContractResolver
     protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
     {
         var property = base.CreateProperty(member, memberSerialization);
-        if (property.PropertyType == typeof(string) && property.ValueProvider is { } inner)
+        // A member marked to be left out while unset (an optional one) keeps its null.
+        if (property.PropertyType == typeof(string) && property.NullValueHandling != NullValueHandling.Ignore && property.ValueProvider is { } inner)
             property.ValueProvider = new EmptyStringValueProvider(inner);
         return property;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Kivo.GameServer.Features;
+using Kivo.GameServer.Features.Retries;
 using Kivo.GameServer.Hosting;
 using Kivo.GameServer.Security;
 using Kivo.GameServer.Storage;
@@ -66,13 +67,13 @@ public sealed class EnvelopeRunner(
         var timestamp = ParseTimestamp(timestampText);
 
         var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        if (endpoint.Access == EndpointAccess.Login && loginGuard.LockedFor(address) is { } locked)
+        if (endpoint.Access == EndpointAccess.Login && await loginGuard.LockedForAsync(address, ct).ConfigureAwait(false) is { } locked)
             throw new KivoException(429, "too many failed signatures from this address; try again later", locked);
 
         var presented = context.Request.Headers["x-token"];
         if (presented.Count != 1 || !Signature.Verify(paramsText, secret.Value, timestampText, presented[0]))
         {
-            loginGuard.RecordFailure(address);
+            await loginGuard.RecordFailureAsync(address, ct).ConfigureAwait(false);
             throw KivoException.Unauthorized("bad signature");
         }
 
@@ -96,11 +97,14 @@ public sealed class EnvelopeRunner(
             if (parameters.OptionalInt64("playerId", long.MinValue, long.MaxValue) is { } claimed && claimed != playerId)
                 throw KivoException.Forbidden("playerId is not the session's player");
 
-            if (endpoint.Access == EndpointAccess.Write && rateLimiter.TryAcquire(playerId.Value) is { } wait)
+            if (endpoint.Access == EndpointAccess.Write && await rateLimiter.TryAcquireAsync(playerId.Value, ct).ConfigureAwait(false) is { } wait)
                 throw new KivoException(429, "too many requests; slow down", wait);
         }
 
-        return await endpoint.Handler(new KivoCall(parameters, playerId, now, store, settings, services, ct)).ConfigureAwait(false);
+        var call = new KivoCall(parameters, playerId, now, playerId is { } player ? store.ForPlayer(player) : store, settings, services, ct);
+        if (endpoint.Access == EndpointAccess.Write && RetriedWrites.ReadKey(parameters) is { } key)
+            return await RetriedWrites.RunAsync(call, endpoint, key).ConfigureAwait(false);
+        return await endpoint.Handler(call).ConfigureAwait(false);
     }
 
     private static long ParseTimestamp(string text)

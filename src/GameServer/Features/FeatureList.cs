@@ -2,9 +2,11 @@ using Kivo.GameServer.Features.Accounts;
 using Kivo.GameServer.Features.Balances;
 using Kivo.GameServer.Features.CashOut;
 using Kivo.GameServer.Features.Draws;
+using Kivo.GameServer.Features.Housekeeping;
 using Kivo.GameServer.Features.Lotto;
 using Kivo.GameServer.Features.Raffle;
 using Kivo.GameServer.Features.Ranks;
+using Kivo.GameServer.Features.Retries;
 using Kivo.GameServer.Features.Wheel;
 
 namespace Kivo.GameServer.Features;
@@ -22,5 +24,7 @@ public static class FeatureList
         new RaffleFeature(),
         new CashOutFeature(),
         new RanksFeature(),
+        new RetriedWritesFeature(),
+        new HousekeepingFeature(),
     ];
 }

@@ -1,4 +1,5 @@
 using Kivo.GameServer.Features;
+using Kivo.GameServer.Security;
 using Kivo.GameServer.Storage;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
@@ -42,24 +43,34 @@ public sealed partial class GameServerHost
         if (!options.HandleConsoleSignals)
             builder.Services.AddSingleton<IHostLifetime, HostLifetimeWithoutSignals>();
 
+        var tls = TlsCertificate.Load(settings, game, time);
         ListenOptions? gameListener = null;
         ListenOptions? timeListener = null;
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = settings.MaxBodyBytes;
-            kestrel.Listen(game.Address, game.Port, l => { gameListener = l; Tag(l, ListenerRole.Game); });
-            kestrel.Listen(time.Address, time.Port, l => { timeListener = l; Tag(l, ListenerRole.Time); });
+            kestrel.Listen(game.Address, game.Port, l => { gameListener = l; Tag(l, ListenerRole.Game); UseTls(l, game, tls); });
+            kestrel.Listen(time.Address, time.Port, l => { timeListener = l; Tag(l, ListenerRole.Time); UseTls(l, time, tls); });
         });
         builder.Services.AddRoutingCore();
+        if (game.Https || time.Https)
+            builder.WebHost.UseKestrelHttpsConfiguration();
 
-        var store = await SqliteStore.OpenAsync(DataDirectory.DatabasePath(dataDir), settings.DurableCommits, settings.BusyTimeoutMs, cancellationToken).ConfigureAwait(false);
+        var storeOptions = configuration.GetSection(PostgresStoreOptions.Section).Get<PostgresStoreOptions>() ?? new PostgresStoreOptions();
+        storeOptions.Validate();
+        var forwarding = ForwardedAddresses.Options(settings.TrustedProxies);
+
+        IKivoStore store = string.IsNullOrWhiteSpace(storeOptions.Postgres)
+            ? await SqliteStore.OpenAsync(DataDirectory.DatabasePath(dataDir), settings.DurableCommits, settings.BusyTimeoutMs, cancellationToken).ConfigureAwait(false)
+            : await PostgresStore.OpenAsync(storeOptions.Postgres, storeOptions, cancellationToken).ConfigureAwait(false);
         WebApplication? app = null;
         try
         {
             var features = FeatureList.All;
             await store.MigrateAsync(Schemas(features), cancellationToken).ConfigureAwait(false);
             AddCoreServices(builder.Services, settings, secret, options.TimeProvider, store);
+            builder.Services.AddSingleton<ILimitStore>(store is PostgresStore shared ? new PostgresLimitStore(shared) : new MemoryLimitStore());
             var endpoints = new KivoEndpoints();
             foreach (var feature in features)
             {
@@ -68,6 +79,8 @@ public sealed partial class GameServerHost
             }
 
             app = builder.Build();
+            if (forwarding is not null)
+                app.UseForwardedHeaders(forwarding);
             ServerPipeline.Configure(app, endpoints);
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
             var host = new GameServerHost(app, store, AddressOf(gameListener!, game), AddressOf(timeListener!, time), secret, dataDir);
@@ -86,6 +99,12 @@ public sealed partial class GameServerHost
             await store.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+    }
+
+    private static void UseTls(ListenOptions listener, ListenAddress address, System.Security.Cryptography.X509Certificates.X509Certificate2? certificate)
+    {
+        if (address.Https)
+            listener.UseHttps(certificate!);
     }
 
     private static void Tag(ListenOptions listener, ListenerRole role) =>

@@ -74,7 +74,7 @@ public sealed partial class GameServerHost : IAsyncDisposable
             host = "127.0.0.1";
         if (host.Contains(':', StringComparison.Ordinal))
             host = $"[{host}]";
-        return new Uri($"http://{host}:{bound.Port}/");
+        return new Uri($"{(requested.Https ? "https" : "http")}://{host}:{bound.Port}/");
     }
 
     private static IEnumerable<FeatureSchema> Schemas(IReadOnlyList<IKivoFeature> features) =>

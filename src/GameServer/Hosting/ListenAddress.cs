@@ -2,13 +2,13 @@ using System.Net;
 
 namespace Kivo.GameServer.Hosting;
 
-/// <summary>A plain-HTTP listen address parsed from a URL such as http://127.0.0.1:5080.</summary>
-public sealed record ListenAddress(IPAddress Address, int Port, string? HostName)
+/// <summary>A listen address parsed from a URL such as http://127.0.0.1:5080 (https:// needs a certificate in the settings).</summary>
+public sealed record ListenAddress(IPAddress Address, int Port, string? HostName, bool Https = false)
 {
     public static ListenAddress Parse(string url, string what)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
-            throw new InvalidOperationException($"{what} must be an http:// URL with a host and port, not '{url}'.");
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            throw new InvalidOperationException($"{what} must be an http:// or https:// URL with a host and port, not '{url}'.");
         if (uri.AbsolutePath is not ("/" or ""))
             throw new InvalidOperationException($"{what} must not carry a path ('{url}'): the server adds /v1 itself.");
         var host = uri.Host;
@@ -19,6 +19,6 @@ public sealed record ListenAddress(IPAddress Address, int Port, string? HostName
             address = IPAddress.Any;
         else if (!IPAddress.TryParse(host.Trim('[', ']'), out address!))
             throw new InvalidOperationException($"{what} must name an IP address or localhost, not '{host}'.");
-        return new ListenAddress(address, uri.Port, host);
+        return new ListenAddress(address, uri.Port, host, uri.Scheme == Uri.UriSchemeHttps);
     }
 }

@@ -59,6 +59,21 @@ public sealed class ServerSettings
 
     public int BusyTimeoutMs { get; set; } = 5_000;
 
+    /// <summary>
+    /// Reverse proxies (addresses or CIDR networks, comma-separated) whose X-Forwarded-For names
+    /// the client. Empty: the TCP peer is the client, and forwarded headers are ignored.
+    /// </summary>
+    public string? TrustedProxies { get; set; }
+
+    /// <summary>PKCS#12 (.pfx) or PEM certificate for https:// listen addresses.</summary>
+    public string? TlsCertificatePath { get; set; }
+
+    /// <summary>Password of a .pfx certificate (a secret: set it from the environment, never in a committed file).</summary>
+    public string? TlsCertificatePassword { get; set; }
+
+    /// <summary>Private key file of a PEM certificate.</summary>
+    public string? TlsKeyPath { get; set; }
+
     /// <summary>Refuses settings that would make the server misbehave rather than start with them.</summary>
     public void Validate()
     {

@@ -62,5 +62,6 @@ public static class CoreSchema
                 CREATE TRIGGER ledger_no_change BEFORE UPDATE OR DELETE ON ledger
                     FOR EACH ROW EXECUTE FUNCTION ledger_append_only();
                 """),
+        Security.PostgresLimitStore.Schema,
     ]);
 }

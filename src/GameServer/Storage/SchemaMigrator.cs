@@ -10,7 +10,9 @@ public static class SchemaMigrator
         "CREATE TABLE IF NOT EXISTS schema_versions (feature TEXT NOT NULL, version INTEGER NOT NULL, " +
         "description TEXT NOT NULL, applied_at BIGINT NOT NULL, PRIMARY KEY (feature, version))";
 
-    public static async Task MigrateAsync(IKivoStore store, IEnumerable<FeatureSchema> schemas, CancellationToken cancellationToken)
+    /// <param name="betweenSteps">Runs before each step (a multi-node store renews its migration lease there).</param>
+    public static async Task MigrateAsync(IKivoStore store, IEnumerable<FeatureSchema> schemas, CancellationToken cancellationToken,
+        Func<CancellationToken, Task>? betweenSteps = null)
     {
         await store.WriteAsync(db => db.ExecuteAsync(CreateVersions, cancellationToken), cancellationToken).ConfigureAwait(false);
         foreach (var schema in schemas)
@@ -30,6 +32,8 @@ public static class SchemaMigrator
 
             foreach (var step in steps.Where(s => s.Version > current))
             {
+                if (betweenSteps is not null)
+                    await betweenSteps(cancellationToken).ConfigureAwait(false);
                 await store.WriteAsync(async db =>
                 {
                     await db.ExecuteAsync(step.SqlFor(store.Dialect), cancellationToken).ConfigureAwait(false);

@@ -55,9 +55,18 @@ internal sealed class GameRun : IDisposable
         Host.Click(path);
     }
 
+    /// <summary>
+    /// Ends the run as a kill would: no more frames, no orderly close (no view is destroyed, no
+    /// last save is made); what is on disk is what the frames so far have written.
+    /// </summary>
+    public void Kill() => Killed = true;
+
+    public bool Killed { get; private set; }
+
     public void Dispose()
     {
-        Host.Dispose();
+        if (!Killed)
+            Host.Dispose();
         SingletonRegistry.ResetAll();
     }
 }

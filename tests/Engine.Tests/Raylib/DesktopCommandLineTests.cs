@@ -7,7 +7,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void Reads_every_option()
     {
-        var o = DesktopCommandLine.Parse(["--data-dir", "/tmp/k", "--size", "720x1280", "--screenshot", "a.png", "--quit-after", "2.5", "--gallery", "--showcase", "--exit-when-ready"], out var error);
+        var o = DesktopCommandLine.Parse(["--data-dir", "/tmp/k", "--size", "720x1280", "--screenshot", "a.png", "--quit-after", "2.5", "--gallery", "--showcase", "--exit-when-ready", "--view", "Popup/RewardPop"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -18,6 +18,7 @@ public sealed class DesktopCommandLineTests
         Assert.True(o.Gallery);
         Assert.True(o.Showcase);
         Assert.True(o.ExitWhenReady);
+        Assert.Equal("Popup/RewardPop", o.ViewPath);
     }
 
     [Fact]
@@ -37,6 +38,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--quit-after", "-1", "--quit-after needs")]
     [InlineData("--screenshot", "a.png", "--screenshot needs --quit-after")]
     [InlineData("--data-dir", "", "--data-dir needs")]
+    [InlineData("--view", "", "--view needs")]
     [InlineData("--fullscreen", "yes", "unknown option '--fullscreen'")]
     public void Rejects_mistakes_with_a_message(string option, string value, string message)
     {

@@ -18,7 +18,7 @@ public sealed class DrawRaceTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await server.DisposeAsync();
 
-    [Fact]
+    [SqliteFact]
     public async Task Three_nodes_racing_on_one_database_run_each_draw_exactly_once()
     {
         var players = new List<Player>();

@@ -14,6 +14,9 @@ public sealed class KivoClient(string serverUrl, string secret, ManualClock cloc
 
     public string Secret { get; } = secret;
 
+    /// <summary>Sent as X-Forwarded-For when set, as a client behind (or pretending to be behind) a proxy.</summary>
+    public string? ForwardedFor { get; init; }
+
     /// <summary>The record form: compact JSON with "package" spliced in after the brace.</summary>
     public static string RecordForm(params (string Name, object? Value)[] members)
     {
@@ -42,6 +45,8 @@ public sealed class KivoClient(string serverUrl, string secret, ManualClock cloc
             request.Headers.TryAddWithoutValidation("x-token", signature);
         if (token is not null)
             request.Headers.TryAddWithoutValidation("token", token);
+        if (ForwardedFor is not null)
+            request.Headers.TryAddWithoutValidation("X-Forwarded-For", ForwardedFor);
         using var response = await http.SendAsync(request);
         var body = await response.Content.ReadAsStringAsync();
         var retryAfter = response.Headers.RetryAfter?.Delta?.TotalSeconds.ToString(CultureInfo.InvariantCulture);

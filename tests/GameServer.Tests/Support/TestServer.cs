@@ -8,8 +8,12 @@ public sealed class TestServer : IAsyncDisposable
 {
     public const string TestSecret = "Abcdefghijklmnop0123456789QRSTUV";
 
-    private TestServer(GameServerHost host, string dataDir, ManualClock clock)
+    private readonly TestDatabase? ownDatabase;
+
+    private TestServer(GameServerHost host, string dataDir, ManualClock clock, string? postgres, TestDatabase? ownDatabase)
     {
+        this.ownDatabase = ownDatabase;
+        Postgres = postgres;
         Host = host;
         DataDir = dataDir;
         Clock = clock;
@@ -22,25 +26,48 @@ public sealed class TestServer : IAsyncDisposable
 
     public ManualClock Clock { get; }
 
+    /// <summary>The PostgreSQL database this server runs on, or null on SQLite.</summary>
+    public string? Postgres { get; }
+
     public KivoClient Client { get; private set; }
 
     public IKivoStore Store => Host.Services.GetRequiredService<IKivoStore>();
 
-    public static async Task<TestServer> StartAsync(IDictionary<string, string?>? settings = null, string? secret = TestSecret, string? dataDir = null, LogCapture? logs = null)
+    /// <param name="postgres">A PostgreSQL database to run on (another node of it, say); else SQLite, or a fresh
+    /// PostgreSQL database when the suite runs on PostgreSQL.</param>
+    public static async Task<TestServer> StartAsync(IDictionary<string, string?>? settings = null, string? secret = TestSecret, string? dataDir = null,
+        LogCapture? logs = null, string? postgres = null, ManualClock? clock = null)
     {
         var ownDir = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("kivo-server-test-").FullName;
-        var clock = new ManualClock(new DateTimeOffset(2026, 3, 14, 15, 9, 26, TimeSpan.Zero));
+        clock ??= new ManualClock(new DateTimeOffset(2026, 3, 14, 15, 9, 26, TimeSpan.Zero));
+        TestDatabase? ownDatabase = null;
         try
         {
-            var host = await StartHostAsync(dataDir, clock, settings, secret, logs);
-            return new TestServer(host, dataDir, clock);
+            if (postgres is null && TestDatabases.ServersOnPostgres)
+            {
+                ownDatabase = await TestDatabases.CreateAsync();
+                postgres = ownDatabase.ConnectionString;
+            }
+            var host = await StartHostAsync(dataDir, clock, WithStore(settings, postgres), secret, logs);
+            return new TestServer(host, dataDir, clock, postgres, ownDatabase);
         }
-        catch when (ownDir)
+        catch
         {
-            Directory.Delete(dataDir, recursive: true);
+            if (ownDatabase is not null)
+                await ownDatabase.DisposeAsync();
+            if (ownDir)
+                Directory.Delete(dataDir, recursive: true);
             throw;
         }
+    }
+
+    private static IDictionary<string, string?>? WithStore(IDictionary<string, string?>? settings, string? postgres)
+    {
+        if (postgres is null)
+            return settings;
+        var all = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>()) { ["Store:Postgres"] = postgres };
+        return all;
     }
 
     /// <summary>Stops the server and starts a new one on the same data directory.</summary>
@@ -49,7 +76,7 @@ public sealed class TestServer : IAsyncDisposable
         var secret = Host.Secret;
         Client.Dispose();
         await Host.DisposeAsync();
-        Host = await StartHostAsync(DataDir, Clock, settings, secret);
+        Host = await StartHostAsync(DataDir, Clock, WithStore(settings, Postgres), secret);
         Client = new KivoClient(Host.ServerUrl, Host.Secret, Clock);
     }
 
@@ -57,6 +84,8 @@ public sealed class TestServer : IAsyncDisposable
     {
         Client.Dispose();
         await Host.DisposeAsync();
+        if (ownDatabase is not null)
+            await ownDatabase.DisposeAsync();
         try
         {
             Directory.Delete(DataDir, recursive: true);

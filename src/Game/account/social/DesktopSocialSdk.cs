@@ -55,6 +55,15 @@ public sealed class DesktopSocialSdk : ISocialSdk
         };
     }
 
+    /// <summary>A stand-in user has no picture on the social network: a built-in avatar, the same one for the same user.</summary>
+    public string AvatarReference(string userId)
+    {
+        ArgumentNullException.ThrowIfNull(userId);
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(userId));
+        var number = 1 + (int)(BitConverter.ToUInt32(hash, 0) % (uint)Glimmer.Kit.KitArt.AvatarCount);
+        return number.ToString(CultureInfo.InvariantCulture);
+    }
+
     public void API(string query, FBHttpMethod method, Action<FBResult> callback, IReadOnlyDictionary<string, string>? formData)
     {
         ArgumentNullException.ThrowIfNull(query);

@@ -22,7 +22,7 @@ public static class SocialLoginDialogTemplate
         var root = new Node(nameof(SocialLoginDialog));
         root.Rect.Stretch();
         var frame = KitParts.Popup(root, "Frame", "fb_dialog_title", 250, "fb_dialog_continue", "common_cancel");
-        frame.Content.AddComponent<PopAnimationSystem>();
+        Glimmer.Popups.PopupFrame.Appear(frame);
         var body = frame.Body;
 
         var mark = KitLayout.Child(body, "Mark", KitLayout.TopLeft, 4, 6, 64, 64);

@@ -14,7 +14,7 @@ public static class AdBreakTemplate
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.RegisterTemplate(UiPopupComponent.POP_PATH + E_PopupType.AdBreak, Build);
+        ViewCatalogue.Popup(registry, E_PopupType.AdBreak, Build);
     }
 
     public static Node Build()

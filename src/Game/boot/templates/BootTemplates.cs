@@ -7,8 +7,8 @@ public static class BootTemplates
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.LoadingUI, LoadingUITemplate.Build);
-        registry.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.LoginUI, LoginUITemplate.Build);
-        registry.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.BlockUI, BlockUITemplate.Build);
+        ViewCatalogue.View(registry, E_UIType.LoadingUI, LoadingUITemplate.Build);
+        ViewCatalogue.View(registry, E_UIType.LoginUI, LoginUITemplate.Build);
+        ViewCatalogue.View(registry, E_UIType.BlockUI, BlockUITemplate.Build);
     }
 }

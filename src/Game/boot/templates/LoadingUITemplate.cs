@@ -23,15 +23,22 @@ public static class LoadingUITemplate
         KitParts.Label(KitLayout.Child(loading, "HintArea", KitLayout.Bottom, 0, 0, 600, 40), "Hint", "loading_hint",
             KitType.Caption, KitPalette.OnDarkMuted);
 
-        var retry = KitLayout.Child(root, "retry", KitLayout.Bottom, 0, -44, 620, 320);
-        KitParts.Card(retry, "Card", 620, 320);
+        var retry = KitLayout.Child(root, "retry", KitLayout.Bottom, 0, -44, 620, 440);
+        KitParts.Card(retry, "Card", 620, 440);
         var card = retry.Find("Card")!;
         KitParts.Icon(card, "Icon", "clock", 68, KitLayout.Top, 0, 26);
-        KitParts.Label(KitLayout.Child(card, "TitleArea", KitLayout.Top, 0, 100, 560, 50), "Title", "loading_failed_title",
+        var title = KitParts.Label(KitLayout.Child(card, "TitleArea", KitLayout.Top, 0, 100, 560, 50), "Title", "loading_failed_title",
             KitType.Title with { Size = 36 }, KitPalette.Ink);
-        var desc = KitParts.Label(KitLayout.Child(card, "DescArea", KitLayout.Top, 0, 152, 540, 44), "Desc", "loading_failed_desc",
+        var desc = KitParts.Label(KitLayout.Child(card, "DescArea", KitLayout.Top, 0, 152, 540, 70), "Desc", "loading_failed_desc",
             KitType.Body, KitPalette.Muted);
         desc.Wrap = true;
+        // The real cause, in small print: what the log says, so a player can act on it or report it.
+        var cause = KitParts.Label(KitLayout.Child(card, "CauseArea", KitLayout.Top, 0, 226, 540, 56), "Cause", "",
+            KitType.Caption, KitPalette.Muted);
+        cause.Wrap = true;
+        var startOver = ScalebleButton.Replace(KitParts.SecondaryButton(card, "buttonStartOver", "loading_start_over", 320));
+        startOver.Node.Place(KitLayout.Bottom, 0, -28 - KitSpace.ButtonHeight - 16, 320, KitSpace.ButtonHeight);
+        startOver.Node.SetActive(false);
         var button = ScalebleButton.Replace(KitParts.PrimaryButton(card, "buttonRetry", "common_retry", 320));
         button.Node.Place(KitLayout.Bottom, 0, -28, 320, KitSpace.ButtonHeight);
         retry.SetActive(false);
@@ -43,6 +50,10 @@ public static class LoadingUITemplate
         view.loading = loading;
         view.retry = retry;
         view.buttonRetry = button;
+        view.buttonStartOver = startOver;
+        view.textTitle = title;
+        view.textDesc = desc;
+        view.textCause = cause;
         return root;
     }
 }

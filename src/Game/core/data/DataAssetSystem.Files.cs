@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kivo.Engine;
 using Kivo.Engine.Storage;
 using Newtonsoft.Json;
@@ -7,6 +8,10 @@ namespace Glimmer.Utils;
 
 public sealed partial class DataAssetSystem
 {
+    // The directory each restored record was last read from: a login changes the directory in
+    // force, and a record read before it must be read again from the account's directory.
+    private readonly ConditionalWeakTable<DataAsset, string> readFrom = new();
+
     /// <summary>
     /// Restores a record from its save file. A missing file is created empty; an empty file
     /// leaves the record as it is; a file that does not unscramble to a valid record is moved
@@ -16,6 +21,7 @@ public sealed partial class DataAssetSystem
     {
         ArgumentNullException.ThrowIfNull(record);
         var file = SystemUtil.GetSavingFilePath(record.name, record.GetType());
+        readFrom.AddOrUpdate(record, Path.GetDirectoryName(file)!);
         string scrambled;
         try
         {
@@ -46,6 +52,21 @@ public sealed partial class DataAssetSystem
             return;
         }
         DataAssetJson.Populate(json, record);
+    }
+
+    /// <summary>The record was restored from a directory other than the one now in force for it.</summary>
+    internal bool WasReadElsewhere(DataAsset record) =>
+        readFrom.TryGetValue(record, out var directory)
+        && directory != Path.GetDirectoryName(SystemUtil.GetSavingFilePath(record.name, record.GetType()));
+
+    /// <summary>
+    /// Reads a restored record again, in place, from the directory now in force: its shipped
+    /// values first, so nothing of the directory it was read from stays in it.
+    /// </summary>
+    internal void ReadAgainInPlace(DataAsset record, string path)
+    {
+        RestoreShippedValues(record, path);
+        LoadScriptableData(record);
     }
 
     private static void MoveAside(string file, DataAsset record, Exception reason)

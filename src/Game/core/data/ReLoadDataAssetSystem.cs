@@ -42,6 +42,36 @@ public sealed class ReLoadDataAssetSystem : NodeSingleton<ReLoadDataAssetSystem>
         isReload = false;
     }
 
+    /// <summary>
+    /// After a login: every restored record that was read from another directory (the guest one,
+    /// before the login) is read again in place from the account's directory, so its holders see
+    /// the account's values and the next save cannot write the stale ones over them. Answers how
+    /// many were read again.
+    /// </summary>
+    public int ReadAgainFromAccount()
+    {
+        var assets = DataAssetSystem.Instance
+            ?? throw new InvalidOperationException("The data-asset service is gone; records cannot be re-read.");
+        var count = 0;
+        foreach (var entry in reLoadDatas)
+        {
+            if (assets.WasReadElsewhere(entry.dataAsset))
+            {
+                assets.ReadAgainInPlace(entry.dataAsset, entry.path);
+                count++;
+            }
+        }
+        foreach (var (path, copy) in assets.singleCopy)
+        {
+            if (assets.WasReadElsewhere(copy))
+            {
+                assets.ReadAgainInPlace(copy, path);
+                count++;
+            }
+        }
+        return count;
+    }
+
     private static DataAsset? Retake<T>(string path, bool useAsset) where T : DataAsset =>
         DataAssetSystem.Instance?.GetScriptableOject<T>(path, useAsset, true);
 }

@@ -11,4 +11,8 @@ public sealed class BuyTicketsRequest
     public string freeType = "";
 
     public string amount = "";
+
+    /// <summary>Set once per award entry and sent again with every retry of it; left out when unset.</summary>
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
+    public string? idempotencyKey;
 }

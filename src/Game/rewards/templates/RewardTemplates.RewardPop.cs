@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmer.Data;
 using Glimmer.Kit;
+using Glimmer.Popups;
 using KitUi = Glimmer.Kit.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Ui;
@@ -13,9 +14,7 @@ public static partial class RewardTemplates
 {
     private static Node BuildRewardPop()
     {
-        var root = new Node(nameof(E_PopupType.RewardPop));
-        root.Rect.Stretch();
-        var popup = KitUi.Popup(root, "Frame", "reward_title", 400, "common_claim", motion: KitPopMotion.Reward);
+        var (root, popup) = PopupFrame.Build(E_PopupType.RewardPop, "reward_title", 400, "common_claim", motion: KitPopMotion.Reward);
         var pop = root.AddComponent<RewardPopupUI>();
         pop.container = popup.Content;
         pop.titleText = popup.Title;

@@ -1,4 +1,5 @@
 using Glimmer.Kit;
+using Glimmer.Popups;
 using KitUi = Glimmer.Kit.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Ui;
@@ -11,9 +12,7 @@ public static partial class RewardTemplates
 {
     private static Node BuildTicketRewardPopup()
     {
-        var root = new Node(nameof(E_PopupType.TicketRewardPopup));
-        root.Rect.Stretch();
-        var popup = KitUi.Popup(root, "Frame", "ticket_reward_title", BodyHeight, "common_claim", motion: KitPopMotion.Reward);
+        var (root, popup) = PopupFrame.Build(E_PopupType.TicketRewardPopup, "ticket_reward_title", BodyHeight, "common_claim", motion: KitPopMotion.Reward);
         var pop = root.AddComponent<TicketRewardPopup>();
         pop.container = popup.Content;
         pop.closeButton = popup.Close.Button;

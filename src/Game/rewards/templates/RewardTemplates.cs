@@ -15,8 +15,8 @@ public static partial class RewardTemplates
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.RegisterTemplate(UiPopupComponent.POP_PATH + E_PopupType.RewardPop, BuildRewardPop);
-        registry.RegisterTemplate(UiPopupComponent.POP_PATH + E_PopupType.TicketRewardPopup, BuildTicketRewardPopup);
+        ViewCatalogue.Popup(registry, E_PopupType.RewardPop, BuildRewardPop);
+        ViewCatalogue.Popup(registry, E_PopupType.TicketRewardPopup, BuildTicketRewardPopup);
     }
 
     /// <summary>The light, sparkles and icon holder of a prize; the icon image goes into the returned holder.</summary>

@@ -15,7 +15,7 @@ public static class RewardUITemplate
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.RewardsUI, Build);
+        ViewCatalogue.View(registry, E_UIType.RewardsUI, Build);
     }
 
     public static Node Build()

@@ -12,7 +12,7 @@ namespace Glimmer.Scratcher;
 public sealed partial class ScratcherPeripheralSystem
 {
     public ScratcherPerpheralUISystem? scratcherUI;
-    private bool subscribed;
+    private readonly HubSubscriptions hubs = new();
 
     /// <summary>An unattached dealer (tests and tools fill the records themselves).</summary>
     public ScratcherPeripheralSystem()
@@ -32,26 +32,14 @@ public sealed partial class ScratcherPeripheralSystem
             ?? throw new InvalidOperationException($"{ScratcherConsts.SCRATCHER_RATE} is missing from the shipped data");
         userComponent = UserComponent.Instance;
         CheckNewDay();
-        ScratcherEventSystem.OnDiscard += RefreshScratch;
-        ScratcherEventSystem.RefreshScratcher += RefreshScratch;
-        ScratcherEventSystem.OnScratchSuccess += OnScratchOver;
-        ScratcherEventSystem.AddScratcherEvent += AddTotalPage;
-        subscribed = true;
+        hubs.On(() => ref ScratcherEventSystem.OnDiscard, RefreshScratch)
+            .On(() => ref ScratcherEventSystem.RefreshScratcher, RefreshScratch)
+            .On(() => ref ScratcherEventSystem.OnScratchSuccess, OnScratchOver)
+            .On(() => ref ScratcherEventSystem.AddScratcherEvent, AddTotalPage)
+            .Subscribe();
     }
 
-    public void ReleaseEvents()
-    {
-        if (!subscribed)
-        {
-            return;
-        }
-
-        subscribed = false;
-        ScratcherEventSystem.OnDiscard -= RefreshScratch;
-        ScratcherEventSystem.RefreshScratcher -= RefreshScratch;
-        ScratcherEventSystem.OnScratchSuccess -= OnScratchOver;
-        ScratcherEventSystem.AddScratcherEvent -= AddTotalPage;
-    }
+    public void ReleaseEvents() => hubs.Unsubscribe();
 
     public void InitScratch()
     {

@@ -42,6 +42,12 @@ public sealed class ScratcherPerpheralUISystem : Component
         {
             node.SetActive(false);
         }
+
+        this.Listen(() => ref ScratcherEventSystem.OnDiscard, ShowMask);
+        this.Listen(() => ref ScratcherEventSystem.OnScratchSuccess, ShowMask);
+        this.Listen(() => ref ScratcherEventSystem.OnUpdateScratcherUI, UpdateUI);
+        this.Listen(() => ref ScratcherEventSystem.OnRefreshImageOver, OnRefreshOverInfos);
+        this.Listen(() => ref ScratcherEventSystem.OnNoScratcher, CloseGuard);
     }
 
     protected override void Start()
@@ -56,24 +62,6 @@ public sealed class ScratcherPerpheralUISystem : Component
 
         ShowMask();
         UpdatePage(component.countData.RemainPage);
-    }
-
-    protected override void OnEnable()
-    {
-        ScratcherEventSystem.OnDiscard += ShowMask;
-        ScratcherEventSystem.OnScratchSuccess += ShowMask;
-        ScratcherEventSystem.OnUpdateScratcherUI += UpdateUI;
-        ScratcherEventSystem.OnRefreshImageOver += OnRefreshOverInfos;
-        ScratcherEventSystem.OnNoScratcher += CloseGuard;
-    }
-
-    protected override void OnDisable()
-    {
-        ScratcherEventSystem.OnDiscard -= ShowMask;
-        ScratcherEventSystem.OnScratchSuccess -= ShowMask;
-        ScratcherEventSystem.OnUpdateScratcherUI -= UpdateUI;
-        ScratcherEventSystem.OnRefreshImageOver -= OnRefreshOverInfos;
-        ScratcherEventSystem.OnNoScratcher -= CloseGuard;
     }
 
     protected override void OnDestroy()

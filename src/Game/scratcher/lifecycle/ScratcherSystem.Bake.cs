@@ -13,8 +13,14 @@ public sealed partial class ScratcherSystem
 
     private async Task ChangeImageCoroutine(ScratcherMaskSystem cover, Kivo.Engine.Rect rect)
     {
-        await Frame.WaitUntil(IsRefreshAvailable, DestroyCancellationToken);
-        await Frame.EndOfFrame(DestroyCancellationToken);
+        // Checked again at the end of the frame: something that opened later in the frame would be captured too.
+        do
+        {
+            await Frame.WaitUntil(IsRefreshAvailable, DestroyCancellationToken);
+            await Frame.EndOfFrame(DestroyCancellationToken);
+        }
+        while (!IsRefreshAvailable());
+
         var done = new TaskCompletionSource<Texture>();
         Runtime.Current.Backend.CaptureScreen(rect, done.SetResult);
         var captured = await done.Task;

@@ -24,26 +24,15 @@ public sealed partial class ScratcherSystem : Component
     {
         scratcherComponent ??= ScratcherSystemUtil.GetScratcherComponent();
         icons ??= ScratcherSystemUtil.GetIcons();
+        this.Listen(() => ref ScratcherEventSystem.OnScratcherDataUpdateOver, OnDataUpdated);
+        this.Listen(() => ref ScratcherEventSystem.ShowScratch, StartScratch);
+        this.Listen(() => ref ScratcherEventSystem.OnDiscard, OnDiscard);
     }
 
     protected override void Start()
     {
         uiSystem ??= Node.GetComponentInParent<ScratcherUISystem>();
         peripheralSystem ??= uiSystem?.EnsurePeripheralSystem();
-    }
-
-    protected override void OnEnable()
-    {
-        ScratcherEventSystem.OnScratcherDataUpdateOver += OnDataUpdated;
-        ScratcherEventSystem.ShowScratch += StartScratch;
-        ScratcherEventSystem.OnDiscard += OnDiscard;
-    }
-
-    protected override void OnDisable()
-    {
-        ScratcherEventSystem.OnScratcherDataUpdateOver -= OnDataUpdated;
-        ScratcherEventSystem.ShowScratch -= StartScratch;
-        ScratcherEventSystem.OnDiscard -= OnDiscard;
     }
 
     public void StartScratch()
@@ -57,6 +46,7 @@ public sealed partial class ScratcherSystem : Component
     /// <summary>Listener of each cover's end: the card is done.</summary>
     public void OnScratchOver()
     {
+        (scratcherComponent ?? ScratcherSystemUtil.GetScratcherComponent()).MarkFirstDayCardPaid();
         SaveComponent();
         ScratcherEventSystem.OnScratchSuccess?.Invoke();
     }
@@ -105,7 +95,16 @@ public sealed partial class ScratcherSystem : Component
         }
 
         ScratcherEventSystem.OnUpdateScratcherUI?.Invoke();
+        // The pop-in starts below full size: the cells would peek out around the cover.
+        var cells = uiSystem?.scratcherUI?.itemContainer;
+        var cellsShown = cells is { ActiveSelf: true };
+        cells?.SetActive(false);
         await cover.ShowOpenAnimation();
+        if (cellsShown && cells is { IsDestroyed: false } && ReferenceEquals(cover, maskSystem))
+        {
+            cells.SetActive(true);
+        }
+
         UpdateScratcherAsync().Forget();
     }
 

@@ -28,6 +28,10 @@ public sealed class NoScratcherSystem : Component
     {
         component ??= ScratcherSystemUtil.GetScratcherComponent();
         noCountComponent ??= DataAssetSystem.Instance?.GetScriptableOject<NoScratcherComponent>(ScratcherConsts.SCRATCHER_NO_COUNT_PATH, false, true);
+        this.Listen(() => ref ScratcherEventSystem.OnScratcherDataUpdateOver, OnCardDealt);
+        this.Listen(() => ref ScratcherEventSystem.OnRefreshImageOver, OnLoadOver);
+        this.Listen(() => ref ScratcherEventSystem.OnNoScratcher, OnLoadOver);
+        this.Listen(() => ref ScratcherEventSystem.OnScratcherCountDownUpdate, OnScratcherCountsdownShow);
     }
 
     protected override void Start()
@@ -43,22 +47,6 @@ public sealed class NoScratcherSystem : Component
         var count = component!.countData;
         count.currentPage.Subscribe(_ => OnScratchNumberChanged(count.RemainPage == 0).Forget()).AddTo(this);
         count.totalPage.Subscribe(_ => OnScratchNumberChanged(count.RemainPage == 0).Forget()).AddTo(this);
-    }
-
-    protected override void OnEnable()
-    {
-        ScratcherEventSystem.OnScratcherDataUpdateOver += OnCardDealt;
-        ScratcherEventSystem.OnRefreshImageOver += OnLoadOver;
-        ScratcherEventSystem.OnNoScratcher += OnLoadOver;
-        ScratcherEventSystem.OnScratcherCountDownUpdate += OnScratcherCountsdownShow;
-    }
-
-    protected override void OnDisable()
-    {
-        ScratcherEventSystem.OnScratcherDataUpdateOver -= OnCardDealt;
-        ScratcherEventSystem.OnRefreshImageOver -= OnLoadOver;
-        ScratcherEventSystem.OnNoScratcher -= OnLoadOver;
-        ScratcherEventSystem.OnScratcherCountDownUpdate -= OnScratcherCountsdownShow;
     }
 
     public async Task OnScratchNumberChanged(bool noScratcher)

@@ -26,7 +26,8 @@ public sealed class ScratcherMaskSystem : Component
     /// <summary>Raised once the card is done.</summary>
     public readonly Signal OnScratchOver = new();
 
-    private bool listening;
+    // Strokes are heard from creation until the card is discarded or destroyed.
+    private readonly HubSubscriptions strokes = new();
 
     /// <summary>The texture on show; a replaced texture is destroyed unless it is the kept first picture.</summary>
     public Texture? MainTexture
@@ -60,9 +61,9 @@ public sealed class ScratcherMaskSystem : Component
     protected override void Awake()
     {
         component.drawingMat = new ScratchBrushMaterial { Range = matPrefab?.Range ?? drawRange };
-        ScratcherEventSystem.OnPlayerTouchScratcher += OnPlayerInput;
-        ScratcherEventSystem.OnPlayerStopPainting += OnPlayerStop;
-        listening = true;
+        strokes.On(() => ref ScratcherEventSystem.OnPlayerTouchScratcher, OnPlayerInput)
+            .On(() => ref ScratcherEventSystem.OnPlayerStopPainting, OnPlayerStop)
+            .Subscribe();
     }
 
     protected override void Start()
@@ -252,17 +253,7 @@ public sealed class ScratcherMaskSystem : Component
         component.firstTexture = null;
     }
 
-    private void StopListening()
-    {
-        if (!listening)
-        {
-            return;
-        }
-
-        listening = false;
-        ScratcherEventSystem.OnPlayerTouchScratcher -= OnPlayerInput;
-        ScratcherEventSystem.OnPlayerStopPainting -= OnPlayerStop;
-    }
+    private void StopListening() => strokes.Unsubscribe();
 
     private static Texture CopyTexture(Texture source)
     {

@@ -67,6 +67,12 @@ public static partial class ScratcherTemplates
             NoRaycasts(above);
         }
 
+        // Nothing of a card shows before one is dealt: the cells and the headline come with it.
+        foreach (var node in face.animationUIs.Concat(face.infoObjs))
+        {
+            node.SetActive(false);
+        }
+
         scratcher = card.AddComponent<ScratcherSystem>();
         return face;
     }

@@ -1,4 +1,5 @@
 using Glimmer.Kit;
+using Glimmer.Popups;
 using KitUi = Glimmer.Kit.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Ui;
@@ -12,9 +13,11 @@ public static partial class ScratcherTemplates
 {
     public static Node BuildNoScratchPop()
     {
-        var root = new Node(nameof(E_PopupType.NoScratchPop));
-        root.Rect.Stretch();
-        var popup = KitUi.Popup(root, "Popup", "scratcher_out_title", 420, "scratcher_out_ok");
+        // The video is its only button. Nothing closes it but cards coming back: dismissed, it
+        // would leave a card that cannot be dealt anew and no way back to the video refill.
+        var (root, popup) = PopupFrame.Build(E_PopupType.NoScratchPop, "scratcher_out_title", 340, "scratcher_out_video",
+            primaryStyle: KitButtonStyle.Video, frameName: "Popup");
+        popup.Close.Node.Destroy();
         var pop = root.AddComponent<NoScratchPop>();
         var body = popup.Body;
         var stack = KitLayout.Child(body, "Cards", KitLayout.Top, 0, 8, 200, 150);
@@ -38,26 +41,24 @@ public static partial class ScratcherTemplates
         title.Rect.Stretch();
         pop.title = KitUi.Style(title.AddComponent<Text>(), "--:--", KitType.Subtitle, KitPalette.Violet);
 
-        var adButton = KitUi.VideoButton(body, "AdButton", "scratcher_out_video", 460);
-        adButton.Node.Place(KitLayout.Top, 0, 296, 460, KitSpace.ButtonHeight);
+        var adButton = popup.Primary;
+        adButton.Node.Name = "AdButton";
+        adButton.Node.Place(KitLayout.Center, 0, 0, 460, KitSpace.ButtonHeight);
         pop.adButton = adButton.Node;
         var rv = adButton.Node.AddComponent<RVButtonSystem>();
         rv.adButton = adButton.Button;
         pop.rvButton = rv;
-        var count = KitLayout.Child(body, "VideoCountArea", KitLayout.Top, 0, 396, 300, 30);
+        var count = KitLayout.Child(body, "VideoCountArea", KitLayout.Top, 0, 300, 300, 30);
         pop.videoCount = KitUi.Label(count, "VideoCount", "3/3", KitType.CaptionBold, KitPalette.Muted);
-        pop.closeButton = popup.Close.Button;
-        pop.okButton = popup.Primary.Button;
-        AddMotion(root, popup);
+        PopupFrame.Motion<PopBase>(root, popup);
         root.AddComponent<SettingUIText>();
         return root;
     }
 
     public static Node BuildAdPopup()
     {
-        var root = new Node(nameof(E_PopupType.ScratcherADPopup));
-        root.Rect.Stretch();
-        var popup = KitUi.Popup(root, "Popup", "scratcher_gate_title", 400, "scratcher_gate_watch", "scratcher_gate_not_now", KitButtonStyle.Video);
+        var (root, popup) = PopupFrame.Build(E_PopupType.ScratcherADPopup, "scratcher_gate_title", 400, "scratcher_gate_watch",
+            "scratcher_gate_not_now", KitButtonStyle.Video, frameName: "Popup");
         var pop = root.AddComponent<ScratcherADPopup>();
         pop.mainImg = KitLayout.Child(popup.Body, "Picture", KitLayout.Top, 0, 10, 170, 170).AddComponent<RawImage>();
         pop.info = KitUi.Label(KitLayout.Child(popup.Body, "InfoArea", KitLayout.Top, 0, 196, 540, 110), "Info", "scratcher_gate_info",
@@ -72,20 +73,8 @@ public static partial class ScratcherTemplates
         pop.cancelButton = popup.Secondary!.Button;
         pop.cancelText = popup.Secondary.Label;
         pop.closeButton = popup.Close.Button;
-        AddMotion(root, popup);
+        PopupFrame.Motion<PopBase>(root, popup);
         root.AddComponent<SettingUIText>();
         return root;
-    }
-
-    private static void AddMotion(Node root, KitPopup popup)
-    {
-        var pop = root.AddComponent<PopBase>();
-        pop.content = popup.Content.Rect;
-        pop.popType = PopType.ScaleFromCenter;
-        pop.fromScale = popup.Motion.FromScale;
-        pop.easeType = popup.Motion.EaseType;
-        pop.outEaseType = popup.Motion.OutEaseType;
-        pop.duration = popup.Motion.Duration;
-        pop.closeDelay = popup.Motion.CloseDelay;
     }
 }

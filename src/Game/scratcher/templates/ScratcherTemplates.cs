@@ -4,17 +4,15 @@ using Kivo.Engine;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Resources;
 using Kivo.Engine.Ui;
+using Orin.UiSystem;
 
 namespace Glimmer.Scratcher;
 
 /// <summary>The view templates of the card tab and the small pictures only it uses.</summary>
 public static partial class ScratcherTemplates
 {
-    public const string PagePath = "Ui/ScratcherUI";
     public const string ScratchMaskPath = "Scratcher/ScratchMask";
     public const string GuardMaskPath = "Scratcher/GuardMask";
-    public const string NoScratchPopPath = "Popup/NoScratchPop";
-    public const string AdPopupPath = "Popup/ScratcherADPopup";
     public const string LineNinePath = "Scratcher/Lines/9";
     public const string LineSevenPath = "Scratcher/Lines/7";
 
@@ -24,11 +22,11 @@ public static partial class ScratcherTemplates
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.RegisterTemplate(PagePath, BuildPage);
+        ViewCatalogue.View(registry, E_UIType.ScratcherUI, BuildPage);
         registry.RegisterTemplate(ScratchMaskPath, BuildScratchMask);
         registry.RegisterTemplate(GuardMaskPath, BuildGuardMask);
-        registry.RegisterTemplate(NoScratchPopPath, BuildNoScratchPop);
-        registry.RegisterTemplate(AdPopupPath, BuildAdPopup);
+        ViewCatalogue.Popup(registry, E_PopupType.NoScratchPop, BuildNoScratchPop);
+        ViewCatalogue.Popup(registry, E_PopupType.ScratcherADPopup, BuildAdPopup);
         registry.RegisterTexture(LineNinePath, () => DottedLine(false));
         registry.RegisterTexture(LineSevenPath, () => DottedLine(true));
     }

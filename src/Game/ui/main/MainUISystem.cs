@@ -49,9 +49,7 @@ public sealed partial class MainUISystem : Component
         LayoutStrip();
     }
 
-    protected override void OnEnable() => MainUiEventSystem.SwitchPage += SwitchTo;
-
-    protected override void OnDisable() => MainUiEventSystem.SwitchPage -= SwitchTo;
+    protected override void Awake() => this.Listen(() => ref MainUiEventSystem.SwitchPage, SwitchTo);
 
     protected override void LateUpdate() => LayoutStrip();
 

@@ -42,7 +42,7 @@ public sealed class UiPopupSystem : PlainSingleton<UiPopupSystem>
             }
         }
 
-        var popup = UiSystemUtil.CreateUIFromPrefab(poolSystem, (int)type, UiPopupComponent.POP_PATH + type, parent);
+        var popup = UiSystemUtil.CreateUIFromPrefab(poolSystem, (int)type, ViewCatalogue.PathOf(type), parent);
         if (popup is null)
             return null;
         popup.SetAsLastSibling();

@@ -35,7 +35,7 @@ public sealed partial class UiSystem : PlainSingleton<UiSystem>
             return record.uis[^1];
 
         var host = parent ?? GetCanvas(type).Node;
-        var view = UiSystemUtil.CreateUIFromPrefab(poolSystem, (int)type, UiSystemComponent.UI_PATH + type, host);
+        var view = UiSystemUtil.CreateUIFromPrefab(poolSystem, (int)type, ViewCatalogue.PathOf(type), host);
         if (view is null)
         {
             // A canvas lives only while its id has an instance.

@@ -9,8 +9,12 @@ public sealed partial class CashOutFeature : IKivoFeature
 
     public IReadOnlyList<SchemaStep> Schema => CashOutSchema.Steps;
 
-    public void AddServices(IServiceCollection services, IConfiguration configuration) =>
+    public void AddServices(IServiceCollection services, IConfiguration configuration)
+    {
         services.Configure<CashOutOptions>(configuration.GetSection(CashOutOptions.Section));
+        // The stock of a card is counted per day; past days are never read again.
+        services.AddSingleton<Housekeeping.IPruneStep>(new Housekeeping.SqlPruneStep("gift card stock", "DELETE FROM gift_card_stock WHERE day < @today - 1"));
+    }
 
     public void MapEndpoints(KivoEndpoints endpoints)
     {

@@ -14,6 +14,8 @@ public sealed partial class RaffleFeature : IKivoFeature
     {
         services.Configure<RaffleOptions>(configuration.GetSection(RaffleOptions.Section));
         services.AddSingleton<IAccountInfoContributor, RaffleInfoContributor>();
+        // Free plays and award quotas are read for today only.
+        services.AddSingleton<Housekeeping.IPruneStep>(new Housekeeping.SqlPruneStep("raffle daily quotas", "DELETE FROM raffle_daily WHERE day < @today - 1"));
     }
 
     public void MapEndpoints(KivoEndpoints endpoints)

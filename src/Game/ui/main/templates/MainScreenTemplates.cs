@@ -9,7 +9,7 @@ public static class MainScreenTemplates
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.MainUI, MainUITemplate.Build);
-        registry.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.SideBarUI, SideBarUITemplate.Build);
+        ViewCatalogue.View(registry, E_UIType.MainUI, MainUITemplate.Build);
+        ViewCatalogue.View(registry, E_UIType.SideBarUI, SideBarUITemplate.Build);
     }
 }

@@ -15,21 +15,17 @@ public static class MessagePopupTemplates
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.RegisterTemplate(Path(E_PopupType.AlertPop), BuildAlertPop);
-        registry.RegisterTemplate(Path(E_PopupType.AlertImagePop), BuildAlertImagePop);
-        registry.RegisterTemplate(Path(E_PopupType.NoCoinPop), BuildNoCoinPop);
-        registry.RegisterTemplate(Path(E_PopupType.InValidPlayerPop), BuildInValidPlayerPop);
+        ViewCatalogue.Popup(registry, E_PopupType.AlertPop, BuildAlertPop);
+        ViewCatalogue.Popup(registry, E_PopupType.AlertImagePop, BuildAlertImagePop);
+        ViewCatalogue.Popup(registry, E_PopupType.NoCoinPop, BuildNoCoinPop);
+        ViewCatalogue.Popup(registry, E_PopupType.InValidPlayerPop, BuildInValidPlayerPop);
     }
-
-    private static string Path(E_PopupType type) => UiPopupComponent.POP_PATH + type;
 
     /// <summary>A popup root over the whole canvas holding a kit frame; its texts are keys.</summary>
     private static (Node Root, KitPopup Frame) Frame(E_PopupType type, string titleKey, float bodyHeight, string primaryKey)
     {
-        var root = new Node(type.ToString());
-        root.Rect.Stretch();
-        var frame = KitParts.Popup(root, "Frame", titleKey, bodyHeight, primaryKey);
-        frame.Content.AddComponent<PopAnimationSystem>();
+        var (root, frame) = PopupFrame.Build(type, titleKey, bodyHeight, primaryKey);
+        PopupFrame.Appear(frame);
         root.AddComponent<SettingUIText>();
         return (root, frame);
     }
