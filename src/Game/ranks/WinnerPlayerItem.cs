@@ -50,8 +50,12 @@ public sealed class WinnerPlayerItem : Component
         try
         {
             var card = await redeemCfg!.GetRedeemCardByType(info.rewardType);
-            if (card is not null && !IsDestroyed && ReferenceEquals(Shown, info) && rewardText is not null)
+            if (card is null || IsDestroyed || !ReferenceEquals(Shown, info))
+                return;
+            if (rewardText is not null)
                 rewardText.Value = ValueText(card);
+            if (rewardImg is not null)
+                rewardImg.Sprite = Runtime.Current.Resources.LoadSprite(RedeemCardArt.Address(RedeemCardArt.ImageNameOf(card.priceType)));
         }
         catch (Exception e) when (RedeemCfg.IsServerFailure(e))
         {

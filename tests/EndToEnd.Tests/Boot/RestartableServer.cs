@@ -7,13 +7,16 @@ namespace Kivo.EndToEnd.Tests.Boot;
 internal sealed class RestartableServer : IDisposable
 {
     private readonly string dataDir;
+    private readonly IDictionary<string, string?> settings;
     private GameServerHost? host;
     private Uri? gameAddress;
     private Uri? timeAddress;
 
-    public RestartableServer(string dataDir)
+    /// <param name="settings">Server settings by key under "Kivo:" (a test's catalogue, limits …).</param>
+    public RestartableServer(string dataDir, IDictionary<string, string?>? settings = null)
     {
         this.dataDir = dataDir;
+        this.settings = settings ?? new Dictionary<string, string?>();
         Start();
     }
 
@@ -38,6 +41,7 @@ internal sealed class RestartableServer : IDisposable
             DataDir = dataDir,
             GameUrl = gameAddress?.ToString(),
             TimeUrl = timeAddress?.ToString(),
+            Settings = settings,
         };
         host = Task.Run(() => GameServerHost.StartAsync(options)).GetAwaiter().GetResult();
         gameAddress = host.GameAddress;

@@ -1,4 +1,5 @@
 using Glimmer.Kit;
+using Glimmer.Popups;
 using Kivo.Engine;
 using Kivo.Engine.Ui;
 using LanguageSystem;
@@ -12,14 +13,9 @@ public static class EnterEmailPopTemplate
 {
     public static Node Build()
     {
-        var root = new Node(nameof(E_PopupType.EnterEmailPop));
-        root.Rect.Stretch();
-        var frame = KitUi.Popup(root, "Frame", "redeem_email_title", 470, "redeem_confirm", primaryStyle: KitButtonStyle.Video);
-        var motion = root.AddComponent<PopBase>();
-        motion.content = frame.Content.Rect;
-        motion.UseMotion(frame.Motion);
+        var (root, frame) = PopupFrame.Build(E_PopupType.EnterEmailPop, "redeem_email_title", 470, "redeem_confirm");
         var pop = root.AddComponent<EnterEmailPop>();
-        pop.popBase = motion;
+        pop.popBase = PopupFrame.Motion<PopBase>(root, frame);
         var body = frame.Body;
 
         var prompt = KitUi.Label(KitLayout.Child(body, "PromptArea", KitLayout.Top, 0, 0, 556, 76), "Prompt", "redeem_email_prompt",

@@ -31,8 +31,8 @@ public static partial class RedeemTemplates
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.RedeemUI, BuildRedeemUI);
-        registry.RegisterTemplate(UiPopupComponent.POP_PATH + E_PopupType.EnterEmailPop, EnterEmailPopTemplate.Build);
+        ViewCatalogue.View(registry, E_UIType.RedeemUI, BuildRedeemUI);
+        ViewCatalogue.Popup(registry, E_PopupType.EnterEmailPop, EnterEmailPopTemplate.Build);
         registry.RegisterTemplate(BoardPath, BuildBoard);
         registry.RegisterTemplate(CardItemPath, BuildCardItem);
         registry.RegisterTemplate(MyRedeemItemPath, BuildMyRedeemItem);

@@ -30,8 +30,8 @@ public static partial class RankTemplates
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.RankListUI, BuildRankListUI);
-        registry.RegisterTemplate(UiSystemComponent.UI_PATH + E_UIType.WinnerUI, BuildWinnerUI);
+        ViewCatalogue.View(registry, E_UIType.RankListUI, BuildRankListUI);
+        ViewCatalogue.View(registry, E_UIType.WinnerUI, BuildWinnerUI);
         registry.RegisterTemplate(RankPlayerItemPath, () => BuildRankPlayerItem("RankPlayerItem", false));
         registry.RegisterTemplate(WinnerPlayerItemPath, BuildWinnerPlayerItem);
         registry.RegisterTemplate(WinnerTopPlayerItemPath, BuildWinnerTopPlayerItem);
