@@ -37,8 +37,13 @@ public sealed partial class GameMode
         }
     }
 
+    // The wheel, lotto and raffle report ids 3, 4 and 5 through TaskProgress.Report like the card game.
     private static void InitTaskConfiguration()
     {
+        var tasks = Glimmer.Data.TaskConfigurationData.Shared
+            ?? throw new InvalidOperationException($"{Glimmer.Consts.RewardsConsts.REWARDSCONFIGURATION_PATH} is missing from the shipped data");
+        tasks.InitData();
+        Glimmer.Tasks.TaskProgress.Current = tasks;
     }
 
     // Both log their own failures and keep the stored list, so the boot goes on either way.

@@ -25,6 +25,8 @@ public static class GameResources
         Glimmer.Rewards.RewardTemplates.Register(registry);
         Glimmer.Rewards.RewardUITemplate.Register(registry);
         Orin.AudioSystem.AudioTemplate.Register(registry);
+        Glimmer.Quiz.QuizPictures.Register(registry);
+        Glimmer.Quiz.QuizTemplates.Register(registry);
         Glimmer.Redeem.RedeemTemplates.Register(registry);
         Glimmer.Ranks.RankTemplates.Register(registry);
     }

@@ -29,11 +29,6 @@ public static class ViewCatalogue
         E_PopupType.RaffleDetailPop,
         E_PopupType.RaffleWinnerPop,
 
-        // quiz
-        E_UIType.QuizGameUI,
-        E_PopupType.QuizGameEnterPop,
-        E_PopupType.QuizGameResultPop,
-
         // settings, rating and the first-run guide
         E_UIType.SettingUI,
         E_UIType.RateUsUI,
