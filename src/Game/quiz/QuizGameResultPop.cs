@@ -14,6 +14,10 @@ public sealed class QuizGameResultPop : Component
     public Node? titleBoard;
     public Node? loseBoard;
     public Text? explainText;
+    /// <summary>The panel behind the closing words: dark for the gold words of a win, light for the brown ones of a loss.</summary>
+    public Shape? explainBoard;
+    public Gradient? winBoardFill;
+    public Gradient? loseBoardFill;
     public Text? prizeText;
     public Button? closeButton;
     public PopBase? popBase;
@@ -32,6 +36,8 @@ public sealed class QuizGameResultPop : Component
         loseBoard?.SetActive(!won);
         if (explainText is not null)
             explainText.Value = won ? QuizConsts.WinText : QuizConsts.LoseText;
+        if (explainBoard is not null)
+            explainBoard.Fill = won ? winBoardFill : loseBoardFill;
         if (prizeText is not null)
             prizeText.Value = string.Format(CultureInfo.CurrentCulture, UiText.Get("quiz_result_prize", "Prize collected: {0}"), prize.ToString("N0", CultureInfo.CurrentCulture));
     }

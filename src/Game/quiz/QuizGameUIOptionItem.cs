@@ -59,7 +59,7 @@ public sealed class QuizGameUIOptionItem : Component
         beenSelected.Value = false;
         if (itemText is not null)
         {
-            itemText.Value = UiText.Translate(option);
+            itemText.Value = RedSuits(UiText.Translate(option));
             itemText.Color = normalColor;
         }
         if (itemFace is not null && normalButtonSprite is not null)
@@ -68,6 +68,12 @@ public sealed class QuizGameUIOptionItem : Component
     }
 
     public void Hide() => Node.SetActive(false);
+
+    // Hearts and diamonds read as on the card.
+    private static string RedSuits(string text) =>
+        text.Contains('♥', StringComparison.Ordinal) || text.Contains('♦', StringComparison.Ordinal)
+            ? text.Replace("♥", "<color=#D41E3A>♥</color>", StringComparison.Ordinal).Replace("♦", "<color=#D41E3A>♦</color>", StringComparison.Ordinal)
+            : text;
 
     public void OnClick()
     {

@@ -98,7 +98,7 @@ public static partial class QuizArt
 
     private static void DrawSum(PixelCanvas c, int a, string op, int b)
     {
-        c.Flood(Paint.Vertical(0, Height, H("#C98A4A"), H("#8A5226")));
+        c.Fill(Sheet, Paint.Vertical(0, Height, H("#C98A4A"), H("#8A5226")));
         var board = Sdf.RoundRect(24, 24, Width - 48, Height - 48, 14);
         c.Fill(board.Grow(4), H("#5A3214"));
         c.Fill(board, Paint.Vertical(24, Height - 24, H("#2F6B4A"), H("#1D4A33")));

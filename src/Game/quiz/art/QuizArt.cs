@@ -60,11 +60,14 @@ public static partial class QuizArt
 
     private static Vector4 H(string hex) => Ink.Hex(hex);
 
+    /// <summary>The picture's own rounded shape: nothing is drawn outside it.</summary>
+    private static readonly Sdf Sheet = Sdf.RoundRect(0, 0, Width, Height, 22);
+
     /// <summary>The soft card every picture sits on.</summary>
     private static void Backdrop(PixelCanvas c, string top, string bottom)
     {
-        c.Flood(Paint.Vertical(0, Height, H(top), H(bottom)));
-        c.Fill(Sdf.Circle(Width * 0.18f, Height * 0.12f, 150), Ink.White.WithAlpha(0.16f), 120);
-        c.Fill(Sdf.Circle(Width * 0.86f, Height * 0.92f, 120), Ink.White.WithAlpha(0.1f), 100);
+        c.Fill(Sheet, Paint.Vertical(0, Height, H(top), H(bottom)));
+        c.Fill(Sdf.Circle(Width * 0.18f, Height * 0.12f, 150), Ink.White.WithAlpha(0.16f), 120, Sheet);
+        c.Fill(Sdf.Circle(Width * 0.86f, Height * 0.92f, 120), Ink.White.WithAlpha(0.1f), 100, Sheet);
     }
 }

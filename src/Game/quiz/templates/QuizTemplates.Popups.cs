@@ -67,7 +67,9 @@ public static partial class QuizTemplates
         pop.loseBoard = lose;
 
         var words = KitLayout.Child(body, "Words", KitLayout.Top, 0, 186, 556, 110);
-        KitUi.AddShape(words, ShapeKind.RoundedRect, Color.White, 24, KitUi.Vertical(Color.FromHex("#3D1C99"), Color.FromHex("#2A1470")));
+        pop.explainBoard = KitUi.AddShape(words, ShapeKind.RoundedRect, Color.White, 24);
+        pop.winBoardFill = KitUi.Vertical(Color.FromHex("#3D1C99"), Color.FromHex("#2A1470"));
+        pop.loseBoardFill = KitUi.Vertical(Color.FromHex("#FFF3DA"), Color.FromHex("#FFE2B0"));
         pop.explainText = KitUi.Label(KitLayout.Fill(words, "Area", 20, 8, 20, 8), "explainText", "", KitType.BodyBold with { Size = 26 }, Color.White);
         pop.explainText.Wrap = true;
         var prize = KitLayout.Child(body, "Prize", KitLayout.Top, 0, 314, 420, 64);
