@@ -149,6 +149,10 @@ public sealed class RankBoardTests : CashOutTestBase
         var view = OpenRanks();
         StepUntil(() => view.totalCount == 100, "the fetched list");
         var list = view.loopListView2!;
+        Host.Step();
+        Host.Drag("RankListUI_canvas/RankListUI/loopListView2", new System.Numerics.Vector2(0.5f, 0.95f), new System.Numerics.Vector2(0.5f, 0.05f), 8);
+        Host.Step();
+        Assert.True(list.ShownIndexAt(0) >= 3, $"dragged to row {list.ShownIndexAt(0)}");
         list.ScrollTo(99);
         Host.Step();
         var last = list.GetShownItem(99)!.GetComponent<RankPlayerItem>()!;

@@ -134,6 +134,8 @@ public static partial class RedeemTemplates
     private static Node List(Node root, string name, out Node content)
     {
         var list = KitLayout.Fill(root, name, Side, ListTop, Side, KitSpace.M);
+        // The whole list area takes the finger, gaps between cards included.
+        KitUi.AddShape(list, ShapeKind.RoundedRect, Color.Clear, raycast: true);
         var scroll = list.AddComponent<ScrollView>();
         content = scroll.Content;
         var layout = content.AddComponent<VerticalLayout>();

@@ -27,6 +27,7 @@ public static partial class RankTemplates
         KitUi.Label(KitLayout.Child(stripArea, "Caption", KitLayout.Top, 0, 14, 600, 40), "Text", "winner_latest", KitType.BodyBold,
             KitPalette.OnDark, TextAlign.Left, shadow: true);
         var strip = KitLayout.Fill(stripArea, "topPortraitsRect", 16, 62, 16, 16);
+        KitUi.AddShape(strip, ShapeKind.RoundedRect, Color.Clear, raycast: true);
         var scroll = strip.AddComponent<ScrollView>();
         scroll.Horizontal = true;
         scroll.Vertical = false;

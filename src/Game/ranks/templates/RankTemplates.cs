@@ -59,6 +59,8 @@ public static partial class RankTemplates
     private static RecyclingList RowList(Node root, string template, float top, float bottom)
     {
         var node = KitLayout.Fill(root, "loopListView2", Side, top, Side, bottom);
+        // The whole list area takes the finger, gaps between rows included.
+        KitUi.AddShape(node, ShapeKind.RoundedRect, Color.Clear, raycast: true);
         var list = node.AddComponent<RecyclingList>();
         list.ItemHeight = RowHeight;
         list.Spacing = RowGap;
