@@ -109,9 +109,12 @@ public sealed partial class RaylibBackend : IRenderBackend
     {
         if (!string.IsNullOrWhiteSpace(chosen))
         {
-            if (FontLocator.IsTrueType(chosen))
+            if (!FontLocator.IsTrueType(chosen))
+                Log.Warn($"font file '{chosen}' is missing or not TrueType; using the system font");
+            else if (FontLocator.CanRasterise(chosen, out var problem))
                 return chosen;
-            Log.Warn($"font file '{chosen}' is missing or not TrueType; using the system font");
+            else
+                Log.Warn($"font file '{chosen}' cannot be used ({problem}); using the system font");
         }
         string? found = FontLocator.Find(pattern);
         if (found is null)

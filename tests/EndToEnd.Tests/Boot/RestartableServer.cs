@@ -22,6 +22,11 @@ internal sealed class RestartableServer : IDisposable
 
     public bool IsRunning => host is not null;
 
+    /// <summary>The running server's store, for checks of what it holds.</summary>
+    public Kivo.GameServer.Storage.IKivoStore Store =>
+        Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetRequiredService<Kivo.GameServer.Storage.IKivoStore>(
+            (host ?? throw new InvalidOperationException("the server is stopped")).Services);
+
     /// <summary>The client settings of the last run, also while stopped (same ports and secret on the next start).</summary>
     public ServerSettings? LastClientSettings { get; private set; }
 
