@@ -46,12 +46,21 @@ internal sealed class RestartableServer : IDisposable
             DataDir = dataDir,
             GameUrl = gameAddress?.ToString(),
             TimeUrl = timeAddress?.ToString(),
-            Settings = settings,
+            Settings = ServerSettingsOf(settings),
         };
         host = Task.Run(() => GameServerHost.StartAsync(options)).GetAwaiter().GetResult();
         gameAddress = host.GameAddress;
         timeAddress = host.TimeAddress;
         LastClientSettings = new ServerSettings(host.ServerUrl.TrimEnd('/'), host.TimeUrl, host.Secret, Kivo.Engine.Platform.DesktopDeviceInfo.DefaultPackageId);
+    }
+
+    // As the desktop's embedded server: the social sign-in stand-in's assertions are signed here; a test's own settings come on top.
+    private static Dictionary<string, string?> ServerSettingsOf(IDictionary<string, string?> testSettings)
+    {
+        var all = new Dictionary<string, string?> { ["Identity:StandIn:Enabled"] = "true" };
+        foreach (var (key, value) in testSettings)
+            all[key] = value;
+        return all;
     }
 
     public void Stop()
