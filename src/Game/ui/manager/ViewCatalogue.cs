@@ -23,12 +23,6 @@ public static class ViewCatalogue
         E_PopupType.LottoRulePop,
         E_PopupType.GuideFourPop,
 
-        // raffle and slot machine
-        E_UIType.RaffleUI,
-        E_UIType.SlotMachineUI,
-        E_PopupType.RaffleDetailPop,
-        E_PopupType.RaffleWinnerPop,
-
         // settings, rating and the first-run guide
         E_UIType.SettingUI,
         E_UIType.RateUsUI,
