@@ -18,11 +18,6 @@ public static class ViewCatalogue
         E_PopupType.SpinRulePop,
         E_PopupType.SignInPop,
 
-        // lotto
-        E_UIType.LottoUI,
-        E_PopupType.LottoRulePop,
-        E_PopupType.GuideFourPop,
-
         // settings, rating and the first-run guide
         E_UIType.SettingUI,
         E_UIType.RateUsUI,
