@@ -68,6 +68,7 @@ public sealed partial class Runtime : IDisposable
         Router = new PointerRouter(this);
         Scenes = new SceneManager(this);
         lastScreenSize = Backend.ScreenSize;
+        WindowArea = Backend.WindowArea;
         Register(this);
     }
 
@@ -97,6 +98,12 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>The screen in pixels, as the backend reports it this frame.</summary>
     public Vector2 ScreenSize => lastScreenSize;
+
+    /// <summary>
+    /// The whole window in screen pixels of the drawable area, as the backend reports it this
+    /// frame: it starts left of and above (0, 0) when the window has bars beside or around the area.
+    /// </summary>
+    public Rect WindowArea { get; private set; }
 
     /// <summary>The canvas size of a canvas without its own scaler (reference pixels).</summary>
     public Vector2 DefaultCanvasSize => ScreenSize / CanvasScale;
