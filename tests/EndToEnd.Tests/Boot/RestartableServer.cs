@@ -44,7 +44,8 @@ internal sealed class RestartableServer : IDisposable
             GameUrl = gameAddress?.ToString(),
             TimeUrl = timeAddress?.ToString(),
             // As the desktop's embedded server: the social sign-in stand-in's assertions are signed here.
-            Settings = { ["Identity:StandIn:Enabled"] = "true" },
+            // Scripted players here earn far faster than play does (the daily limits have tests of their own).
+            Settings = { ["Identity:StandIn:Enabled"] = "true", ["DailyCoinEarnLimit"] = "100000000", ["DailyCashEarnLimitCents"] = "10000000" },
         };
         host = Task.Run(() => GameServerHost.StartAsync(options)).GetAwaiter().GetResult();
         gameAddress = host.GameAddress;

@@ -85,10 +85,7 @@ public sealed partial class AccountsFeature : IKivoFeature
                 playerId = await AccountRepository.CreatePlayerAsync(db, request.Name, request.Avatar, call.Now, ct).ConfigureAwait(false);
                 await AccountRepository.LinkAsync(db, request.AccountType, request.AccountId, playerId.Value, request.DeviceId, call.Now, ct).ConfigureAwait(false);
                 if (request.AccountType == AccountType.Guest)
-                {
-                    newKey = GuestKeys.NewKey();
-                    await GuestKeys.StoreAsync(db, request.AccountId, newKey, ct).ConfigureAwait(false);
-                }
+                    newKey = await GuestKeys.AdoptAsync(db, request.AccountId, request.GuestKey, ct).ConfigureAwait(false);
             }
             var token = await sessions.CreateAsync(db, playerId.Value, call.Now, ct).ConfigureAwait(false);
             return new LoginResponse(playerId.Value, token, newKey);
@@ -106,9 +103,7 @@ public sealed partial class AccountsFeature : IKivoFeature
                 ? null
                 : throw KivoException.Unauthorized("this guest account belongs to another install: its install key is missing or wrong");
         }
-        var key = GuestKeys.NewKey();
-        await GuestKeys.StoreAsync(db, request.AccountId, key, ct).ConfigureAwait(false);
-        return key;
+        return await GuestKeys.AdoptAsync(db, request.AccountId, request.GuestKey, ct).ConfigureAwait(false);
     }
 
     private static async Task VerifyAsync(KivoCall call, AccountType kind, string accountId, string credential)
