@@ -52,6 +52,8 @@ public sealed partial class GameMode
 
     private static void OpenMainScreen()
     {
+        // The raffles and the player's entries, and the daily free plays; the raffle tab joins this load.
+        Glimmer.Raffle.RaffleLoader.StartAtBoot();
         if (Runtime.Current.Resources.HasTemplate(UiSystemComponent.UI_PATH + E_UIType.MainUI))
             UiSystem.Instance.OpenUI(E_UIType.MainUI, false);
         else

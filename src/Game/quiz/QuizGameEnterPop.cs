@@ -32,6 +32,12 @@ public sealed class QuizGameEnterPop : Component
         enterButton?.AddButtonClickAction(Enter, this);
     }
 
+    protected override void Update()
+    {
+        if (!entering && Runtime.Current.Input.BackPressed)
+            Close();
+    }
+
     public void Close()
     {
         if (popBase is null)

@@ -59,6 +59,12 @@ public sealed class QuizGameUI : Component
     // The prize grows at the milestones, which hear of the progress after this view.
     protected override void Update()
     {
+        // The device back key leaves like the back button while the game is on.
+        if (Runtime.Current.Input.BackPressed && gameStatus is { IsOver: false })
+        {
+            Back();
+            return;
+        }
         if (prizeText is not null && quizDataValue is not null)
         {
             var prize = quizDataValue.currentPrize.prizeNum.ToString("N0", CultureInfo.CurrentCulture);

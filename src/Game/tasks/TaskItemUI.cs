@@ -146,7 +146,7 @@ public sealed class TaskItemUI : Component
         switch (curTaskItem.taskType)
         {
             case TaskType.Game:
-                UiPopupSystem.Instance.OpenPopUI(E_PopupType.QuizGameEnterPop, E_UIType.PopupUI, false);
+                UiPopupSystem.Instance.OpenPopUI(E_PopupType.QuizGameEnterPop, E_UIType.PopupUI, true);
                 break;
             case TaskType.ISOOfferWall or TaskType.FyberOfferWall when adSystem is not null && aDComponent is not null:
                 Log.Info("进入积分墙 " + adPlacement);

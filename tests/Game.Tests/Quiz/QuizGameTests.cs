@@ -144,15 +144,20 @@ public sealed class QuizGameTests : GameTest
         Assert.Empty(prizes);
     }
 
-    [Fact]
-    public void TheBackButtonAbandonsTheGameAndPaysNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackButtonAbandonsTheGameAndPaysNothing(bool deviceKey)
     {
         Start();
         for (var i = 0; i < 4; i++)
             AnswerRight();
         Assert.Equal(500, Data.currentPrize.prizeNum);
         Visible.First(o => o.isAnswer).OnClick();
-        Ui.Back();
+        if (deviceKey)
+            Host.PressBack();
+        else
+            Ui.Back();
         Host.AdvanceSeconds(2);
         Assert.Equal(KivoGame.MainScene, Runtime.Scenes.Active.Name);
         Assert.Null(UiSystem.Instance.GetUI(E_UIType.QuizGameUI));

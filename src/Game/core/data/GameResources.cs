@@ -27,5 +27,7 @@ public static class GameResources
         Orin.AudioSystem.AudioTemplate.Register(registry);
         Glimmer.Quiz.QuizPictures.Register(registry);
         Glimmer.Quiz.QuizTemplates.Register(registry);
+        Glimmer.Raffle.RaffleTemplates.Register(registry);
+        Glimmer.Wheel.SlotMachineTemplate.Register(registry);
     }
 }

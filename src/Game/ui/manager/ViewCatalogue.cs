@@ -23,12 +23,6 @@ public static class ViewCatalogue
         E_PopupType.LottoRulePop,
         E_PopupType.GuideFourPop,
 
-        // raffle and slot machine
-        E_UIType.RaffleUI,
-        E_UIType.SlotMachineUI,
-        E_PopupType.RaffleDetailPop,
-        E_PopupType.RaffleWinnerPop,
-
         // cash-out, ranks and winners
         E_UIType.RedeemUI,
         E_UIType.RankListUI,
