@@ -22,6 +22,7 @@ public static class GameResources
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
         ScratcherTemplates.Register(registry);
+        Glimmer.Lotto.LottoTemplates.Register(registry);
         Glimmer.Rewards.RewardTemplates.Register(registry);
         Glimmer.Rewards.RewardUITemplate.Register(registry);
         Orin.AudioSystem.AudioTemplate.Register(registry);
