@@ -30,5 +30,7 @@ public static class GameResources
         Glimmer.Quiz.QuizTemplates.Register(registry);
         Glimmer.Raffle.RaffleTemplates.Register(registry);
         Glimmer.Wheel.SlotMachineTemplate.Register(registry);
+        Glimmer.Redeem.RedeemTemplates.Register(registry);
+        Glimmer.Ranks.RankTemplates.Register(registry);
     }
 }

@@ -18,12 +18,6 @@ public static class ViewCatalogue
         E_PopupType.SpinRulePop,
         E_PopupType.SignInPop,
 
-        // cash-out, ranks and winners
-        E_UIType.RedeemUI,
-        E_UIType.RankListUI,
-        E_UIType.WinnerUI,
-        E_PopupType.EnterEmailPop,
-
         // settings, rating and the first-run guide
         E_UIType.SettingUI,
         E_UIType.RateUsUI,
