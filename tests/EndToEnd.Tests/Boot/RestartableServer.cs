@@ -54,10 +54,15 @@ internal sealed class RestartableServer : IDisposable
         LastClientSettings = new ServerSettings(host.ServerUrl.TrimEnd('/'), host.TimeUrl, host.Secret, Kivo.Engine.Platform.DesktopDeviceInfo.DefaultPackageId);
     }
 
-    // As the desktop's embedded server: the social sign-in stand-in's assertions are signed here; a test's own settings come on top.
+    // As the desktop's embedded server: the social sign-in stand-in's assertions are signed here.
+    // Scripted players earn far faster than play does (the daily limits have tests of their own).
+    // A test's own settings come on top.
     private static Dictionary<string, string?> ServerSettingsOf(IDictionary<string, string?> testSettings)
     {
-        var all = new Dictionary<string, string?> { ["Identity:StandIn:Enabled"] = "true" };
+        var all = new Dictionary<string, string?>
+        {
+            ["Identity:StandIn:Enabled"] = "true", ["DailyCoinEarnLimit"] = "100000000", ["DailyCashEarnLimitCents"] = "10000000",
+        };
         foreach (var (key, value) in testSettings)
             all[key] = value;
         return all;

@@ -8,33 +8,24 @@ using Kivo.Engine.Platform;
 using Newtonsoft.Json.Linq;
 using Orin.EventSystem;
 using Orin.ServerSystem;
-using Orin.Singleton;
 using Orin.UiSystem;
 
 namespace Kivo.EndToEnd.Tests.Lotto;
 
 /// <summary>
 /// The lotto tab in the booted game against the real server: two tickets in, a third refused, the
-/// draw at 04:00 UTC on both clocks, the server's numbers revealed, the prizes paid once. The server
-/// draws the special number from 1 only, so both tickets win.
+/// draw at 04:00 UTC on both clocks, the server's numbers revealed, the prizes paid once.
 /// </summary>
-public sealed class LottoEndToEndTests : IDisposable
+public sealed class LottoEndToEndTests : LottoServerTest
 {
     private static readonly DateTimeOffset Start = new(2026, 12, 24, 1, 30, 0, TimeSpan.Zero);
     private static readonly DateTimeOffset Draw = new(2026, 12, 24, 4, 0, 0, TimeSpan.Zero);
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-e2e-" + Guid.NewGuid().ToString("N"));
-
-    public LottoEndToEndTests()
-    {
-        SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-    }
 
     [Fact]
     public void A_guest_enters_two_tickets_is_refused_a_third_sees_the_draw_and_is_paid_once()
     {
-        using var server = new LottoServer(dataDir, Start, new Dictionary<string, string?> { ["Lotto:SpecialMax"] = "1" });
-        using var run = new GameRun(Path.Combine(dataDir, "game"), server.ClientSettings(DesktopDeviceInfo.DefaultPackageId));
+        using var server = StartServer(Start);
+        using var run = new GameRun(GameDir, server.ClientSettings(DesktopDeviceInfo.DefaultPackageId));
         server.Follow(() => run.Host.Clock.Now);
         run.StepUntil(() => run.Host.TryFind("LoginUI_canvas/LoginUI") is not null, "the login screen");
         run.ClickWhenReady(run.Host.Find("LoginUI_canvas/LoginUI").GetComponent<LoginUI>()!.buttonGuest!.Node, "the guest button");
@@ -153,17 +144,5 @@ public sealed class LottoEndToEndTests : IDisposable
         var call = ServerEndpoints.AccountInfo.PostAsync<GetUserInfoResponse>(request);
         run.StepUntil(() => call.IsCompleted, "the account call");
         return call.GetAwaiter().GetResult();
-    }
-
-    public void Dispose()
-    {
-        SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -5,26 +5,18 @@ using Kivo.Engine;
 using Kivo.Engine.Raylib.Testing;
 using Kivo.Engine.Ui;
 using Orin.EventSystem;
-using Orin.Singleton;
 using Orin.UiSystem;
 
 namespace Kivo.EndToEnd.Tests.Lotto;
 
 /// <summary>
 /// The lotto tab in a real window (under Xvfb) against the embedded server, saved to artifacts/:
-/// the full picker, the invitation to a second ticket, the tickets with the countdown, the reveal
-/// and a win. The server draws the special number from 1 only, so every ticket wins something.
+/// the guide, how to play, the rules, the full picker, the ticket being entered, the invitation to a
+/// second ticket, the tickets with the countdown, the reveal, a win and the result.
 /// </summary>
-public sealed class LottoScreenshotTests : IDisposable
+public sealed class LottoScreenshotTests : LottoServerTest
 {
     private static readonly DateTimeOffset Start = new(2026, 12, 24, 1, 0, 0, TimeSpan.Zero);
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-e2e-" + Guid.NewGuid().ToString("N"));
-
-    public LottoScreenshotTests()
-    {
-        SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-    }
 
     [Fact]
     public void The_picker_the_tickets_the_reveal_and_a_win_render_in_a_window()
@@ -32,8 +24,8 @@ public sealed class LottoScreenshotTests : IDisposable
         if (!WindowScene.DisplayAvailable)
             return; // ./test.sh runs this under Xvfb; without a display there is no window to draw in.
 
-        using var server = new LottoServer(dataDir, Start, new Dictionary<string, string?> { ["Lotto:SpecialMax"] = "1" });
-        using var window = new WindowScene(dataDirectory: Path.Combine(dataDir, "game"));
+        using var server = StartServer(Start);
+        using var window = new WindowScene(dataDirectory: GameDir);
         var runtime = window.Runtime;
         server.Follow(() => window.Clock.Now);
         void StepUntil(Func<bool> condition, string what) => window.StepUntil(() => { RealPace.AfterFrame(); return condition(); }, what);
@@ -63,6 +55,14 @@ public sealed class LottoScreenshotTests : IDisposable
         Click(page.howToPlayPanel!.playNowButton);
         StepUntil(() => !page.howToPlayPanel.Node.ActiveSelf, "the how-to-play panel to close");
 
+        Click(page.ruleButton);
+        StepUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.LottoRulePop).Count == 1, "the rule popup");
+        window.Step(40);
+        window.SaveScreenshot("lotto-rules.png");
+        var rules = UiPopupSystem.Instance.GetPopups(E_PopupType.LottoRulePop)[0];
+        Click(rules.GetComponent<LottoUIRulePanel>()!.backButton);
+        StepUntil(() => rules.IsDestroyed, "the rule popup to close");
+
         var picker = page.selectPanel!;
         foreach (var n in new[] { 3, 8, 15, 22, 30 })
             Click(picker.NormalOptions.Single(o => o.itemValue == n).itemButton);
@@ -74,6 +74,8 @@ public sealed class LottoScreenshotTests : IDisposable
         window.Step(30);
         window.SaveScreenshot("lotto-picker-special.png");
         Click(picker.fineButton);
+        window.Step(50);
+        window.SaveScreenshot("lotto-entering.png");
         StepUntil(() => page.magicPanel!.Node.ActiveSelf && !page.lottoData!.isUpdatingLottoData.prop.Value, "the second-ticket invitation");
         window.Step(40);
         window.SaveScreenshot("lotto-second-ticket.png");
@@ -110,19 +112,8 @@ public sealed class LottoScreenshotTests : IDisposable
             // The next prize may open in the same frame as this one closes.
             StepUntil(() => popup.IsDestroyed, "the prize popup to close");
         }
-        window.Step(60);
+        // The coins fly to the top bar first.
+        window.Step(150);
         window.SaveScreenshot("lotto-result.png");
-    }
-
-    public void Dispose()
-    {
-        SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

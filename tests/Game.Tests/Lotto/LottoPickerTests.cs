@@ -1,5 +1,6 @@
 using Glimmer.Lotto;
 using Glimmer.Utils;
+using Kivo.Game.Tests.Server;
 
 namespace Kivo.Game.Tests.Lotto;
 
@@ -14,6 +15,30 @@ public sealed class LottoPickerTests : LottoPageTest
         Assert.Equal(Enumerable.Range(1, 10), Picker.SpecialOptions.Select(o => o.itemValue));
         Assert.True(Picker.Node.ActiveSelf);
         Assert.False(Results.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATableThatCannotBeLoadedLeavesARetryThatLoadsTheTab()
+    {
+        Answers["/v1/kivo/lotto/info"] = new CannedAnswer(Status: 503);
+        var canvas = new Kivo.Engine.Node("LottoCanvas");
+        canvas.AddComponent<Kivo.Engine.Ui.Canvas>();
+        var page = LottoTemplates.BuildPage().GetComponent<LottoUI>()!;
+        page.Node.SetParent(canvas);
+        Host.Step();
+        using (Kivo.Engine.Testing.TestLog.Expect("HTTP/503"))
+        {
+            page.OnEnter();
+            StepUntilReal(() => page.failedPanel!.ActiveSelf, 30, "the retry card");
+        }
+        Assert.False(page.IsReady);
+        Assert.False(page.selectPanel!.Node.ActiveSelf);
+
+        Answers["/v1/kivo/lotto/info"] = new CannedAnswer(Body: Table);
+        Host.Click(page.retryButton!.Node);
+        StepUntilReal(() => page.IsReady, 30, "the tab to load");
+        Assert.False(page.failedPanel!.ActiveSelf);
+        Assert.True(page.selectPanel.Node.ActiveSelf);
     }
 
     [Fact]

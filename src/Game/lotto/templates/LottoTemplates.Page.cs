@@ -55,6 +55,9 @@ public static partial class LottoTemplates
         var panel = Overlay(root, "waitingPanel");
         var card = KitUi.Card(panel, "Card", 460, 300);
         var spinner = KitLayout.Child(card, "Spinner", KitLayout.Top, 0, 40, 130, 130);
+        // It turns about its centre.
+        spinner.Rect.Pivot = new System.Numerics.Vector2(0.5f);
+        spinner.Rect.AnchoredPosition += new System.Numerics.Vector2(0, 65);
         var ring = KitUi.AddShape(KitLayout.Fill(spinner, "Ring"), ShapeKind.Circle, Color.Clear);
         ring.StrokeWidth = 8;
         ring.StrokeColor = KitPalette.VioletLight.WithAlpha(0.5f);

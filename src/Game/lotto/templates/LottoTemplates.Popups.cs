@@ -29,9 +29,11 @@ public static partial class LottoTemplates
             var y = 4 + (i * RowHeight);
             Pattern(table, "Pattern" + i, KitLayout.TopLeft, 20, y + 8, main, special, 28);
             var prize = KitUi.Label(KitLayout.Child(table, "Prize" + i, KitLayout.TopRight, -24, y, 260, RowHeight), "Text", "",
-                KitType.BodyBold with { Size = 26 }, i == 0 ? KitPalette.CashDark : KitPalette.GoldDark, TextAlign.Right);
+                KitType.BodyBold with { Size = 26 }, KitPalette.GoldDark, TextAlign.Right);
             pop.prizes.Add(prize);
         }
+        pop.coinColor = KitPalette.GoldDark;
+        pop.cashColor = KitPalette.CashDark;
         // The close corner and the button both go back.
         pop.backButton = ScalebleButton.Replace(frame.Primary);
         var corner = ScalebleButton.Replace(frame.Close);

@@ -90,6 +90,11 @@ public static partial class LottoTemplates
         chip.Node.Place(KitLayout.Bottom, 0, 0, 360, 64);
         panel.remainTimeText = chip.Text;
         panel.countdownNode = countdown;
+        var note = KitLayout.Child(board, "revealedNote", KitLayout.Bottom, 0, -34, 560, 70);
+        var noteText = KitUi.Label(note, "Text", "lotto_results_in", KitType.Body with { Size = 26 }, KitPalette.OnDark);
+        noteText.Wrap = true;
+        note.SetActive(false);
+        panel.revealedNote = note;
         panel.checkResultButton = Pill(board, "checkResultButton", "lotto_check", KitButtonStyle.Primary, KitLayout.Bottom, 0, -22, 420, 88);
         panel.checkResultButton.Node.SetActive(false);
     }

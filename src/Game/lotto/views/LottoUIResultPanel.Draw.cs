@@ -98,6 +98,7 @@ public sealed partial class LottoUIResultPanel
         }
         ShowTicketResult(ticketResult1, picks.selectedNumber1);
         ShowTicketResult(ticketResult2, picks.selectedNumber2);
+        revealedNote?.SetActive(true);
     }
 
     /// <summary>Claims each ticket in turn; a win is announced (and credited) before the next claim is made.</summary>
@@ -161,6 +162,7 @@ public sealed partial class LottoUIResultPanel
         }
         Runtime.Current.Settings.SetInt(LottoConsts.LOTTO_LAST_CHECK, 0);
         revealed = false;
+        revealedNote?.SetActive(false);
         playAgainButton?.Node.SetActive(false);
         if (checkResultButton is not null)
         {

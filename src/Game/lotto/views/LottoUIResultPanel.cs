@@ -28,6 +28,8 @@ public sealed partial class LottoUIResultPanel : Component
     public Text? remainTimeText;
     /// <summary>The countdown with its caption; it gives way to the check button at the draw.</summary>
     public Node? countdownNode;
+    /// <summary>Shown on the board once the draw has been revealed; optional.</summary>
+    public Node? revealedNote;
     public Text? prizeAmountText;
     public Text? winningDateText;
     public List<LottoUIWinningItem> winningNumber = [];
@@ -123,6 +125,7 @@ public sealed partial class LottoUIResultPanel : Component
         ResetBoard(selectNumber2);
         ShowGoodLuck(ticketResult1);
         ShowGoodLuck(ticketResult2);
+        revealedNote?.SetActive(false);
         playAgainButton?.Node.SetActive(false);
         if (checkResultButton is not null)
         {

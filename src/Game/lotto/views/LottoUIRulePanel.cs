@@ -18,12 +18,17 @@ public sealed class LottoUIRulePanel : Component
     public PopBase? popBase;
     /// <summary>One text per prize level, jackpot first.</summary>
     public List<Text> prizes = [];
+    public Color coinColor = Color.FromHex("#D98200");
+    public Color cashColor = Color.FromHex("#0B7A36");
 
     protected override void Start()
     {
         var table = (lottoData ??= LottoData.Shared).cfgList.data;
         for (var i = 0; i < table.Count && i < prizes.Count; i++)
+        {
             prizes[i].Value = table[i].IsPool ? UiText.Translate(PoolText) : Amount(table[i]);
+            prizes[i].Color = IsCash(table[i]) ? cashColor : coinColor;
+        }
         backButton?.AddButtonClickAction(Close, this);
         extraBackButton?.AddButtonClickAction(Close, this);
     }

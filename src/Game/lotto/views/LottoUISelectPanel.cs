@@ -26,8 +26,6 @@ public sealed partial class LottoUISelectPanel : Component
     public UnitValue? finishSelectSignal;
     public BoolValue normalCanSelectValue = new();
     public BoolValue specialCanSelectValue = new();
-    public BoolStreamsValue normalFinishFillingStreamList = new();
-    public BoolStreamsValue allFinishFillingStreamList = new();
     /// <summary>The strip of two pages, inside a viewport one page wide.</summary>
     public RectTransform? optionsContent;
     public Node? normalOptionsParent;
@@ -76,8 +74,6 @@ public sealed partial class LottoUISelectPanel : Component
             option.Bind();
         }
 
-        normalFinishFillingStreamList.prop.Clear();
-        allFinishFillingStreamList.prop.Clear();
         var normalStreams = normalItems.Select(i => (Observable<bool>)i.haveValue).ToList();
         var allStreams = normalStreams.Append(specialItem!.haveValue).ToList();
         Observable.CombineLatest(normalStreams).Select(v => v.All(x => x)).DistinctUntilChanged()
