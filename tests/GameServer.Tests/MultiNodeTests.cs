@@ -75,9 +75,13 @@ public sealed class MultiNodeTests : IAsyncLifetime
         Assert.Equal(2, buys.Count(b => b.Code == 200));
         Assert.All(buys.Where(b => b.Code != 200), b => Assert.Equal(409, b.Code));
 
-        // The same new account logging in on every node at once ends as one player.
-        var logins = await Task.WhenAll(Enumerable.Range(0, 9).Select(i => nodes[i % 3].Client.LoginAsync("fresh-device")));
-        Assert.Single(logins.Select(l => l.Id).Distinct());
+        // The same new device id logging in on every node at once: one install gets the account
+        // (and its key), the others are refused, and no second player is made.
+        var login = KivoClient.RecordForm(("accountId", "fresh-device"), ("deviceId", "fresh-device"), ("name", "n"), ("accountType", "0"), ("avatar", ""));
+        var logins = await Task.WhenAll(Enumerable.Range(0, 9).Select(i => nodes[i % 3].Client.PostAsync("/kivo/account/login", login)));
+        Assert.Equal(1, logins.Count(l => l.Code == 200));
+        Assert.All(logins.Where(l => l.Code != 200), l => Assert.Equal(401, l.Code));
+        Assert.Equal(1, await nodes[0].ReadAsync(db => db.ScalarAsync<long>("SELECT COUNT(*) FROM accounts WHERE account_id = 'fresh-device'", CancellationToken.None)));
     }
 
     [PostgresFact]

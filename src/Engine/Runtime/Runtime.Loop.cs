@@ -71,9 +71,9 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Gives the calling thread its own context back when it is still ours (tests reuse their threads).</summary>
     private void RefreshScreenSize()
     {
+        WindowArea = Backend.WindowArea;
         var size = Backend.ScreenSize;
         if (size != lastScreenSize && size.X > 0 && size.Y > 0)
         {

@@ -16,6 +16,12 @@ public interface ISocialSdk
 
     void LogOut();
 
+    /// <summary>
+    /// The credential the game server checks a social login with: the SDK's access token of the
+    /// signed-in user. Empty when there is none (the server then refuses the login).
+    /// </summary>
+    Task<string> AccessTokenAsync(string userId) => Task.FromResult("");
+
     /// <summary>The avatar reference of a signed-in user: the Base64 of the network's picture address.</summary>
     string AvatarReference(string userId) => Glimmer.Utils.KivoUtils.Base64Encode(Glimmer.Utils.KivoUtils.GetFBAvatarUrl(userId));
 }

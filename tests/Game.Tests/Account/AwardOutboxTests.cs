@@ -101,6 +101,18 @@ public sealed class AwardOutboxTests : ServerTestBase
     }
 
     [Fact]
+    public void An_award_past_the_servers_daily_limit_is_dropped_and_the_player_told_why()
+    {
+        Server.Answer = _ => new CannedAnswer(403, """{"status":403,"error":"daily earning limit reached: at most 300000 coins a day; more tomorrow"}""");
+        Money.ChangeCoinWithRetry(500);
+        PumpUntil(() => Orin.UiSystem.UiPopupSystem.Instance.GetPopups(Orin.UiSystem.E_PopupType.AlertPop).Count > 0, "the alert");
+
+        var alert = Orin.UiSystem.UiPopupSystem.Instance.GetPopups(Orin.UiSystem.E_PopupType.AlertPop)[0].GetComponent<AlertPop>()!;
+        Assert.Contains("Come back tomorrow", alert.textDescription!.Value, StringComparison.Ordinal);
+        Assert.Empty(AwardOutbox.Load(42).Entries);
+    }
+
+    [Fact]
     public void A_damaged_outbox_file_is_moved_aside_and_the_outbox_starts_empty()
     {
         var file = Path.Combine(DataDir, "42", AwardOutbox.FileName);
@@ -108,5 +120,26 @@ public sealed class AwardOutboxTests : ServerTestBase
         File.WriteAllBytes(file, [0x5B, 0x00, 0x7B, 0x00]);
         Assert.Empty(AwardOutbox.Load(42).Entries);
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, AwardOutbox.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void Won_tickets_wait_in_the_outbox_like_coins_and_are_entered_once_with_their_key()
+    {
+        UseServer(ClosedBaseUrl());
+        Fails<ServerRequestException>(Glimmer.Raffle.RaffleSystem.BuyTickets(3, Glimmer.Data.E_TicketCategory.Weekly, Glimmer.Raffle.E_RaffleCostType.Award));
+        var waiting = Assert.Single(AwardOutbox.Load(42).Entries);
+        Assert.Equal(AwardOutboxEntry.Ticket, waiting.kind);
+
+        UseServer(Server.BaseUrl);
+        Server.Answer = request => request.Path.EndsWith("/info", StringComparison.Ordinal)
+            ? new CannedAnswer(Body: """{"coin":10,"money":0}""")
+            : new CannedAnswer(Body: """{"coin":10}""");
+        Pump(Money.ResendPendingAsync());
+        var entry = Server.Next();
+        Assert.EndsWith("/kivo/raffle/buy", entry.Path, StringComparison.Ordinal);
+        var sent = Params(entry);
+        Assert.Equal(("1", "1", "3", waiting.key),
+            ((string)sent["raffleType"]!, (string)sent["freeType"]!, (string)sent["amount"]!, (string)sent["idempotencyKey"]!));
+        Assert.Empty(AwardOutbox.Load(42).Entries);
     }
 }

@@ -72,6 +72,41 @@ public sealed class RewardPopupTests : ServerTestBase
         Assert.All(shown, t => Assert.Matches(form, t));
     }
 
+    // The counter keeps its old figure while the popup shows, the coins fly into it on claim,
+    // and it counts up once they land.
+    [Fact]
+    public void ACoinWinsCoinsFlyIntoTheTopBarWhichThenCountsUp()
+    {
+        var screen = new Kivo.Engine.Node("MainScreen", UiSystem.Instance.GetCanvas(E_UIType.MainUI).Node);
+        screen.Rect.Stretch();
+        var bar = Glimmer.Kit.Kit.TopBar(screen);
+        var top = bar.Node.AddComponent<Glimmer.MainUI.TopNavigationSystem>();
+        top.textCoin = bar.Coin.Value;
+        top.coinButton = bar.Coin.Button;
+        UserComponent.Instance.coin.Value = 1000;
+        Host.Step();
+        Assert.Equal("1000", top.textCoin.Value);
+        Server.Answer = _ => new CannedAnswer(Body: """{"id":"42","coin":1250}""");
+
+        var pop = Show(new AwardItem(250, E_AwardSourceType.Scratcher, E_AwardType.Coin, E_TicketCategory.Daily));
+        StepUntilReal(() => UserComponent.Instance.coin.Value == 1250, 30, "the server's balance");
+        Host.AdvanceSeconds(1.5);
+        Assert.Equal("1000", top.textCoin.Value);
+
+        Host.Click(pop.claimBtn!.Node.Path);
+        var flight = UiSystem.Instance.GetCanvas(E_UIType.PopupUI).Node.Find(CoinFlight.RootName);
+        Assert.NotNull(flight);
+        Assert.Equal(CoinFlight.Pieces, flight.Children.Count);
+        Host.AdvanceSeconds(0.3);
+        Assert.Equal("1000", top.textCoin.Value);
+        Host.RunUntil(() => flight.IsDestroyed, 3, "the coins to land");
+        Host.Step(3);
+        var counting = long.Parse(top.textCoin.Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(counting, 1000, 1249);
+        Host.AdvanceSeconds(Glimmer.MainUI.TopNavigationSystem.CoinCountUpSeconds + 0.1);
+        Assert.Equal("1250", top.textCoin.Value);
+    }
+
     [Fact]
     public void ARafflePrizeCreditedAtTheDrawIsNotFedAgain()
     {

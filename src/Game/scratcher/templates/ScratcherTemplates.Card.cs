@@ -73,7 +73,12 @@ public static partial class ScratcherTemplates
             node.SetActive(false);
         }
 
+        // The card shows with its first cover: before it there is only an empty board.
+        card.AddComponent<CanvasGroup>().Alpha = 0;
         scratcher = card.AddComponent<ScratcherSystem>();
+        var moment = card.AddComponent<ScratcherWinMoment>();
+        moment.face = face;
+        scratcher.winMoment = moment;
         return face;
     }
 

@@ -205,6 +205,24 @@ public sealed class CardLifecycleTests : ScratcherTabTest
         Assert.All(face.infoObjs, n => Assert.True(n.ActiveInHierarchy));
     }
 
+    // A capture taken at the old size would be stretched over the new one: blurred.
+    [Fact]
+    public void A_change_of_screen_size_bakes_the_cover_again_at_the_new_size()
+    {
+        OpenTab();
+        var before = Cover.MainTexture!;
+        Assert.Equal(((int)Cover.GetMainImagePosition().Width, (int)Cover.GetMainImagePosition().Height), (before.Width, before.Height));
+
+        Host.Backend.ScreenSize = new System.Numerics.Vector2(1080, 1920);
+        Host.AdvanceSeconds(1);
+
+        var rect = Cover.GetMainImagePosition();
+        var after = Cover.MainTexture!;
+        Assert.Equal(((int)rect.Width, (int)rect.Height), (after.Width, after.Height));
+        Assert.True(after.Width > before.Width, $"{after.Width} > {before.Width}");
+        Assert.All(Page.scratcherUI!.infoObjs, n => Assert.False(n.ActiveSelf));
+    }
+
     [Fact]
     public void The_headline_shows_the_prize_until_it_is_baked_into_the_cover()
     {
