@@ -16,13 +16,6 @@ internal sealed class GameRun : IDisposable
     {
         SingletonRegistry.ResetAll();
         Host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = dataDir });
-        // A scripted player needs no first-run guide over the card and no rating request (both
-        // have tests of their own); a test that wants them stores its own values first.
-        var stored = Host.Runtime.Settings;
-        if (!stored.HasKey(Glimmer.Consts.CommonConsts.SCRATCHERGUIDE_INDEX))
-            stored.SetInt(Glimmer.Consts.CommonConsts.SCRATCHERGUIDE_INDEX, -2);
-        if (!stored.HasKey(Glimmer.Settings.SettingConsts.HAS_RATE))
-            stored.SetInt(Glimmer.Settings.SettingConsts.HAS_RATE, 1);
         Host.Runtime.MainThread.Install();
         KivoGame.Start(Host.Runtime, Task.FromResult(settings with { PackageId = Host.Device.PackageId }));
     }
