@@ -13,12 +13,6 @@ public static class ViewCatalogue
     /// <summary>Ids of screens and popups whose template is still to be written. Remove an id in the commit that registers it.</summary>
     public static readonly IReadOnlySet<Enum> NotBuiltYet = new HashSet<Enum>
     {
-        // settings, rating and the first-run guide
-        E_UIType.SettingUI,
-        E_UIType.RateUsUI,
-        E_PopupType.GuideOnePop,
-        E_PopupType.GuideTwoPop,
-        E_PopupType.GuideThreePop,
     };
 
     /// <summary>Ids that never load a template: the popup layer, the sentinels and the view nobody opens.</summary>
