@@ -13,7 +13,7 @@ internal sealed partial class Painter
         foreach (var placed in line.Glyphs)
         {
             // Look the glyph up before reserving: baking may flush the batch.
-            var g = font[placed.Id];
+            var g = (placed.Fallback ?? font)[placed.Id];
             if (!g.HasBitmap)
                 continue;
             float x = placed.X + g.X, y = placed.Y + g.Y;

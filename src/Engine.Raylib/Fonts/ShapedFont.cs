@@ -28,12 +28,15 @@ internal sealed unsafe class ShapedFont : IDisposable
     private readonly Dictionary<uint, Glyph> glyphs = [];
     private readonly Dictionary<string, ShapedLine> lines = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShapedLine>.AlternateLookup<ReadOnlySpan<char>> lineLookup;
+    private readonly Dictionary<TrueTypeFace, ShapedFont> fallbacks = [];
     private readonly float baseline;
+    private readonly int pixelSize;
     private int generation;
 
     public ShapedFont(TrueTypeFace face, int pixelSize, PaintAtlas atlas, string? language)
     {
         this.atlas = atlas;
+        this.pixelSize = pixelSize;
         generation = atlas.Glyphs.Generation;
         this.language = string.IsNullOrEmpty(language) ? null : new Language(language);
         lineLookup = lines.GetAlternateLookup<ReadOnlySpan<char>>();
@@ -111,24 +114,85 @@ internal sealed unsafe class ShapedFont : IDisposable
         float pen = 0;
         foreach (var (start, length, rtl) in Runs)
         {
-            buffer.ClearContents();
-            buffer.AddUtf16(text, start, length);
-            buffer.Direction = rtl ? Direction.RightToLeft : Direction.LeftToRight;
-            if (language is not null)
-                buffer.Language = language;
-            buffer.GuessSegmentProperties();
-            font.Shape(buffer);
-            var infos = buffer.GetGlyphInfoSpan();
-            var positions = buffer.GetGlyphPositionSpan();
-            for (int i = 0; i < infos.Length; i++)
+            if (ShapeRun(text, start, length, rtl, null, ref pen))
+                continue;
+            // Some letters are missing: each stretch goes to a face that has it.
+            var pieces = Pieces(text.Slice(start, length), start);
+            for (int p = 0; p < pieces.Count; p++)
             {
-                var p = positions[i];
-                Placed.Add(new PlacedGlyph(infos[i].Codepoint, pen + p.XOffset / 64f, -p.YOffset / 64f));
-                pen += p.XAdvance / 64f;
+                var (from, count, face) = pieces[rtl ? pieces.Count - 1 - p : p];
+                ShapeRun(text, from, count, rtl, face, ref pen);
             }
         }
         return new ShapedLine([.. Placed], pen);
     }
+
+    // Shapes one run with this font or a fallback; false (nothing added) when this font lacks a letter of it.
+    private bool ShapeRun(ReadOnlySpan<char> text, int start, int length, bool rtl, ShapedFont? fallback, ref float pen)
+    {
+        var shaper = fallback ?? this;
+        var buf = shaper.buffer;
+        buf.ClearContents();
+        buf.AddUtf16(text, start, length);
+        buf.Direction = rtl ? Direction.RightToLeft : Direction.LeftToRight;
+        if (language is not null)
+            buf.Language = language;
+        buf.GuessSegmentProperties();
+        shaper.font.Shape(buf);
+        var infos = buf.GetGlyphInfoSpan();
+        var positions = buf.GetGlyphPositionSpan();
+        if (fallback is null)
+        {
+            foreach (var info in infos)
+            {
+                if (info.Codepoint == 0 && !char.IsWhiteSpace(text[(int)info.Cluster]) && FallbackFaces.For(CodepointAt(text, (int)info.Cluster)) is not null)
+                    return false;
+            }
+        }
+        for (int i = 0; i < infos.Length; i++)
+        {
+            var p = positions[i];
+            Placed.Add(new PlacedGlyph(infos[i].Codepoint, pen + p.XOffset / 64f, -p.YOffset / 64f, fallback));
+            pen += p.XAdvance / 64f;
+        }
+        return true;
+    }
+
+    // Splits a run (logical order) into stretches this font covers and stretches of one fallback face each.
+    private List<(int Start, int Length, ShapedFont? Face)> Pieces(ReadOnlySpan<char> run, int offset)
+    {
+        var pieces = new List<(int Start, int Length, ShapedFont? Face)>();
+        ShapedFont? currentFace = null;
+        int pieceStart = 0;
+        for (int i = 0; i < run.Length; i++)
+        {
+            int cp = CodepointAt(run, i);
+            ShapedFont? face = currentFace;
+            // Spaces and marks stay with the stretch they are in.
+            if (!char.IsWhiteSpace(run[i]) && char.GetUnicodeCategory(run[i]) != System.Globalization.UnicodeCategory.NonSpacingMark && !char.IsLowSurrogate(run[i]))
+                face = font.TryGetNominalGlyph(cp, out uint g) && g != 0 ? null : FallbackFor(cp);
+            if (i > 0 && face != currentFace)
+            {
+                pieces.Add((offset + pieceStart, i - pieceStart, currentFace));
+                pieceStart = i;
+            }
+            currentFace = face;
+        }
+        pieces.Add((offset + pieceStart, run.Length - pieceStart, currentFace));
+        return pieces;
+    }
+
+    private ShapedFont? FallbackFor(int codepoint)
+    {
+        if (FallbackFaces.For(codepoint) is not { } face)
+            return null;
+        if (!fallbacks.TryGetValue(face, out var shaped))
+            fallbacks[face] = shaped = new ShapedFont(face, pixelSize, atlas, null);
+        return shaped;
+    }
+
+    private static int CodepointAt(ReadOnlySpan<char> text, int i) =>
+        char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? char.ConvertToUtf32(text[i], text[i + 1]) : text[i];
 
     private Glyph Rasterise(uint id)
     {
@@ -166,6 +230,8 @@ internal sealed unsafe class ShapedFont : IDisposable
 
     public void Dispose()
     {
+        foreach (var fallback in fallbacks.Values)
+            fallback.Dispose();
         buffer.Dispose();
         font.Dispose();
     }
