@@ -7,6 +7,8 @@ namespace Kivo.Engine.Raylib.Fonts;
 /// </summary>
 internal static class BidiRuns
 {
+    private const string NumberSigns = "$%#+-.,:/°";
+
     private enum Kind : byte { Neutral, Left, Right }
 
     /// <summary>True when the line holds any right-to-left letter.</summary>
@@ -42,6 +44,13 @@ internal static class BidiRuns
         }
         if (paragraph == Kind.Neutral)
             paragraph = Kind.Left;
+        // Signs that belong to a number ("$10", "17,500", "1-35", "50%") read with it.
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (kinds[i] == Kind.Neutral && NumberSigns.Contains(text[i])
+                && (i > 0 && char.IsDigit(text[i - 1]) || i + 1 < text.Length && char.IsDigit(text[i + 1])))
+                kinds[i] = Kind.Left;
+        }
         for (int i = 0; i < text.Length;)
         {
             if (kinds[i] != Kind.Neutral)
