@@ -37,6 +37,7 @@ public sealed partial class RaylibBackend
         fonts = null;
         // The old faces' glyphs would only take room.
         painter.Atlas.Glyphs.Clear();
+        redrawNext = true;
     }
 
     private FontCache CreateFonts()
