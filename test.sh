@@ -22,6 +22,11 @@ if [ -z "${DISPLAY:-}" ]; then
 fi
 command -v fc-match >/dev/null 2>&1 || apt_install fontconfig fonts-dejavu-core
 
+# A real locale, not C: number and date formats must hold under the locales players have.
+case "${LC_ALL:-${LANG:-C}}" in
+  C|C.*|POSIX) export LANG=en_US.UTF-8; unset LC_ALL ;;
+esac
+
 # The server's store tests run on SQLite and on a throw-away PostgreSQL cluster of their own.
 have_postgres() { ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || command -v initdb >/dev/null 2>&1; }
 have_postgres || apt_install postgresql

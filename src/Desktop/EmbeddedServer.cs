@@ -20,6 +20,8 @@ internal sealed class EmbeddedServer : IAsyncDisposable
         starting = Task.Run(() => GameServerHost.StartAsync(new GameServerHostOptions
         {
             DataDir = dataDirectory,
+            // The desktop's social sign-in is the stand-in, whose assertions this server signs.
+            Settings = { ["Identity:StandIn:Enabled"] = "true" },
             ConfigureLogging = logging => logging
                 .SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)
                 .AddSimpleConsole(o => o.SingleLine = true),

@@ -6,6 +6,9 @@ namespace Kivo.Desktop;
 
 public static class Program
 {
+    /// <summary>The data directory cannot hold the game's files (as sysexits' EX_CANTCREAT).</summary>
+    public const int DataDirectoryExitCode = 73;
+
     public static async Task<int> Main(string[] args)
     {
         var options = DesktopCommandLine.Parse(args, out string? error);
@@ -19,6 +22,12 @@ public static class Program
         {
             Console.WriteLine(DesktopCommandLine.Usage);
             return 0;
+        }
+        if (DataDirectoryCheck.Problem(options.DataDirectory) is { } problem)
+        {
+            // Nothing can be saved there: say so before a window opens or a server starts.
+            Console.Error.WriteLine($"Kivo: {problem}. Choose another with --data-dir DIR.");
+            return DataDirectoryExitCode;
         }
         var hostOptions = new DesktopHostOptions
         {

@@ -1,5 +1,6 @@
 using System.Text;
 using Kivo.Engine.Input;
+using Kivo.Engine.Raylib.Windowing;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -26,6 +27,7 @@ public sealed partial class RaylibBackend
             into.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left);
             into.HasPointer = Rl.IsCursorOnScreen() || into.PointerDown;
         }
+        (into.PointerPresses, into.PointerReleases) = ButtonEvents.Take();
         if (Rl.IsKeyPressed(KeyboardKey.Escape))
             into.BackPressed = true;
         // Wheel forward (positive in Raylib) scrolls content down.

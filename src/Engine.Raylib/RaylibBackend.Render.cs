@@ -68,7 +68,8 @@ public sealed unsafe partial class RaylibBackend
             var screen = new ReadOnlySpan<Color32>(data, windowW * windowH);
             foreach (var (rect, done) in captures)
             {
-                var area = new Rect(0, 0, box.Width, box.Height).Intersect(rect);
+                // The bars are drawn too: a capture may reach into them (a screenshot of the whole window).
+                var area = new Rect(-box.X, -box.Y, windowW, windowH).Intersect(rect);
                 int x0 = (int)MathF.Round(area.X), y0 = (int)MathF.Round(area.Y);
                 int w = Math.Max(1, (int)MathF.Round(area.Width)), h = Math.Max(1, (int)MathF.Round(area.Height));
                 var pixels = new Color32[w * h];

@@ -24,6 +24,7 @@ public sealed partial class RaylibBackend : IRenderBackend
     private string? fontPath;
     private string? boldFontPath;
     private Letterbox letterbox;
+    private Vector2 windowSize;
     private bool disposed;
 
     public RaylibBackend(RaylibBackendOptions? options = null)
@@ -54,6 +55,7 @@ public sealed partial class RaylibBackend : IRenderBackend
             // Escape is the game's back key, not a way to quit.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(Math.Max(0, this.options.TargetFps));
+            ButtonEvents.Install();
             fontPath = this.options.FontPath;
             boldFontPath = this.options.BoldFontPath;
             painter = new Painter();
@@ -76,9 +78,11 @@ public sealed partial class RaylibBackend : IRenderBackend
     /// <summary>Where the drawable area sits in the window.</summary>
     public Letterbox Letterbox => letterbox;
 
+    public Rect WindowArea => new(-letterbox.X, -letterbox.Y, windowSize.X, windowSize.Y);
+
     public bool WindowShouldClose => !disposed && Rl.WindowShouldClose();
 
-    /// <summary>Colour of the bars around the drawable area.</summary>
+    /// <summary>Colour of the bars around the drawable area where nothing fills the window.</summary>
     public Color BarColor { get; set; } = new(0.03f, 0.02f, 0.06f);
 
     /// <summary>GPU draw calls of the last frame (diagnostics and benchmarks).</summary>
@@ -108,9 +112,12 @@ public sealed partial class RaylibBackend : IRenderBackend
     {
         if (!string.IsNullOrWhiteSpace(chosen))
         {
-            if (FontLocator.IsTrueType(chosen))
+            if (!FontLocator.IsTrueType(chosen))
+                Log.Warn($"font file '{chosen}' is missing or not TrueType; using the system font");
+            else if (FontLocator.CanRasterise(chosen, out var problem))
                 return chosen;
-            Log.Warn($"font file '{chosen}' is missing or not TrueType; using the system font");
+            else
+                Log.Warn($"font file '{chosen}' cannot be used ({problem}); using the system font");
         }
         string? found = FontLocator.Find(pattern);
         if (found is null)
@@ -118,8 +125,11 @@ public sealed partial class RaylibBackend : IRenderBackend
         return found;
     }
 
-    private void UpdateLetterbox() =>
-        letterbox = Letterbox.Fit(Rl.GetRenderWidth(), Rl.GetRenderHeight(), Runtime.ReferenceResolution);
+    private void UpdateLetterbox()
+    {
+        windowSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        letterbox = Letterbox.Fit((int)windowSize.X, (int)windowSize.Y, Runtime.ReferenceResolution);
+    }
 
     public void Dispose()
     {
@@ -128,6 +138,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         disposed = true;
         DisposeAudio();
         painter.Dispose();
+        ButtonEvents.Uninstall();
         Rl.CloseWindow();
         Interlocked.Exchange(ref openWindows, 0);
     }

@@ -119,5 +119,6 @@ public sealed class AccountTests : IAsyncLifetime
 
     private Task<KivoResponse> Bind(Player player, string facebookId, string name) =>
         server.Client.PostAsync("/kivo/account/binding", KivoClient.RecordForm(
-            ("accountId", facebookId), ("playerId", player.IdText), ("name", name), ("accountType", "1"), ("avatar", "")), player.Token);
+            ("accountId", facebookId), ("playerId", player.IdText), ("name", name), ("accountType", "1"), ("avatar", ""),
+            ("accessToken", server.Client.AssertionFor(facebookId))), player.Token);
 }

@@ -50,6 +50,8 @@ public sealed class EnvelopeTests : IAsyncLifetime
     [InlineData("money feed huge", 400)]
     [InlineData("feed a lone surrogate", 400)]
     [InlineData("login name a lone surrogate", 400)]
+    [InlineData("member name a lone surrogate", 400)]
+    [InlineData("login member name a lone surrogate", 400)]
     public async Task Each_case_gets_its_status(string name, int expected)
     {
         var client = server.Client;
@@ -104,6 +106,9 @@ public sealed class EnvelopeTests : IAsyncLifetime
                 $"{{\"package\":\"{KivoClient.Package}\",\"playerId\":\"{me.IdText}\",\"feed\":\"\\ud800\"}}", me.Token),
             "login name a lone surrogate" => await client.PostAsync("/kivo/account/login",
                 $"{{\"package\":\"{KivoClient.Package}\",\"accountId\":\"d-3\",\"deviceId\":\"d-3\",\"name\":\"\\ud800\",\"accountType\":\"0\",\"avatar\":\"\"}}"),
+            "member name a lone surrogate" => await client.PostAsync("/kivo/account/info",
+                $"{{\"package\":\"{KivoClient.Package}\",\"playerId\":\"{me.IdText}\",\"\\ud800\":1}}", me.Token),
+            "login member name a lone surrogate" => await client.PostAsync("/kivo/account/login", "{\"\\ud800\":1}"),
             _ => throw new ArgumentOutOfRangeException(nameof(name)),
         };
 

@@ -21,8 +21,8 @@ public sealed class ForwardedAddressTests
         {
             ["LoginLockoutFailures"] = "3", ["TrustedProxies"] = trusted,
         });
-        using var noisy = new KivoClient(server.Host.ServerUrl, server.Host.Secret, server.Clock) { ForwardedFor = "203.0.113.5" };
-        using var other = new KivoClient(server.Host.ServerUrl, server.Host.Secret, server.Clock) { ForwardedFor = "198.51.100.7" };
+        using var noisy = server.NewClient("203.0.113.5");
+        using var other = server.NewClient("198.51.100.7");
         for (var i = 0; i < 3; i++)
             Assert.Equal(401, (await noisy.PostAsync("/kivo/account/login", Login, signature: new string('f', 32))).Code);
 

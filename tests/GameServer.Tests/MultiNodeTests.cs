@@ -67,6 +67,24 @@ public sealed class MultiNodeTests : IAsyncLifetime
     }
 
     [PostgresFact]
+    public async Task One_players_limits_hold_when_its_requests_race_over_nodes()
+    {
+        await StartNodesAsync(3, ("WriteBurst", "1000"));
+        var player = await nodes[0].Client.LoginAsync("racer");
+        var buys = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => nodes[i % 3].Client.LottoBuy(player, $"{i % 5 + 1},7,8,9,10,3")));
+        Assert.Equal(2, buys.Count(b => b.Code == 200));
+        Assert.All(buys.Where(b => b.Code != 200), b => Assert.Equal(409, b.Code));
+
+        // The same new device id logging in on every node at once: one install gets the account
+        // (and its key), the others are refused, and no second player is made.
+        var login = KivoClient.RecordForm(("accountId", "fresh-device"), ("deviceId", "fresh-device"), ("name", "n"), ("accountType", "0"), ("avatar", ""));
+        var logins = await Task.WhenAll(Enumerable.Range(0, 9).Select(i => nodes[i % 3].Client.PostAsync("/kivo/account/login", login)));
+        Assert.Equal(1, logins.Count(l => l.Code == 200));
+        Assert.All(logins.Where(l => l.Code != 200), l => Assert.Equal(401, l.Code));
+        Assert.Equal(1, await nodes[0].ReadAsync(db => db.ScalarAsync<long>("SELECT COUNT(*) FROM accounts WHERE account_id = 'fresh-device'", CancellationToken.None)));
+    }
+
+    [PostgresFact]
     public async Task Three_nodes_racing_due_draws_run_each_once_and_pay_each_prize_once()
     {
         await StartNodesAsync(3, ("Draws:Enabled", "false"));

@@ -26,4 +26,20 @@ public sealed class RequestLogTests
             Assert.DoesNotContain(signature, line, StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public async Task Control_characters_in_a_path_are_escaped_so_a_request_cannot_forge_a_log_line()
+    {
+        var logs = new LogCapture();
+        await using var server = await TestServer.StartAsync(logs: logs);
+        using var http = new HttpClient();
+        using var response = await http.PostAsync(server.Host.ServerUrl + "/kivo/x%0D%0APOST%20/v1/kivo/coin%20200%E2%80%AE", new StringContent(""));
+        Assert.Equal(404, (int)response.StatusCode);
+
+        var line = Assert.Single(logs.Lines, l => l.StartsWith(Hosting.RequestLog.Category, StringComparison.Ordinal) && l.Contains("/kivo/x", StringComparison.Ordinal));
+        Assert.DoesNotContain('\r', line);
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain('\u202E', line);
+        Assert.Contains("/kivo/x\\u000D\\u000APOST", line, StringComparison.Ordinal);
+    }
 }

@@ -53,14 +53,16 @@ public sealed class StoreTests : IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public async Task Read_then_write_units_running_together_lose_no_update(string kind)
+    public async Task One_players_read_then_write_units_running_together_lose_no_update(string kind)
     {
         await OpenAsync(kind);
         var player = await store.WriteAsync(db => db.ScalarAsync<long>(
             "INSERT INTO players (name, avatar, first_login, created_at) VALUES ('p', '', 0, 0) RETURNING id", CancellationToken.None), CancellationToken.None);
 
-        // Each unit reads the count and writes it back plus one: only whole-unit isolation keeps all 40.
-        await Task.WhenAll(Enumerable.Range(0, 40).Select(_ => Task.Run(() => store.WriteAsync(async db =>
+        // Each unit reads the count and writes it back plus one: only units of one player running
+        // one after another keep all 40.
+        var players = store.ForPlayer(player);
+        await Task.WhenAll(Enumerable.Range(0, 40).Select(_ => Task.Run(() => players.WriteAsync(async db =>
         {
             var seen = await db.ScalarAsync<long>("SELECT is_cool FROM players WHERE id = @p", CancellationToken.None, ("@p", player));
             await Task.Yield();

@@ -28,9 +28,10 @@ internal sealed partial class CommandRenderer
     {
         Rlgl.DisableBackfaceCulling();
         surfaces.Clear();
-        surface = new Surface(null, windowWidth, windowHeight, new Vector2(box.X, box.Y), new EngineRect(0, 0, box.Width, box.Height));
+        // Commands are in drawable-area pixels; the whole window is theirs, so what fills the
+        // window (backgrounds, dimmers) reaches into the bars.
+        surface = new Surface(null, windowWidth, windowHeight, new Vector2(box.X, box.Y), new EngineRect(-box.X, -box.Y, windowWidth, windowHeight));
         painter.Batch.SetTarget(windowWidth, windowHeight, flipY: false);
-        // The scissor limits the clear to the drawable area; the bars keep their colour.
         ApplyScissor();
         var clear = RaylibBackend.ToRl(list.ClearColor);
         Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);

@@ -49,4 +49,40 @@ internal static class FontLocator
 
     public static bool IsTrueType(string path) =>
         File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// The file holds a face that draws: a TrueType or OpenType header and a glyph that
+    /// rasterises. A damaged file otherwise gives no text at all and a warning per glyph.
+    /// </summary>
+    public static unsafe bool CanRasterise(string path, out string problem)
+    {
+        byte[] face;
+        try
+        {
+            face = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        uint tag = face.Length >= 4 ? (uint)(face[0] << 24 | face[1] << 16 | face[2] << 8 | face[3]) : 0;
+        if (tag is not (0x00010000 or 0x4F54544F or 0x74727565 or 0x74746366))
+        {
+            problem = "it has no TrueType or OpenType header";
+            return false;
+        }
+        int cp = 'A';
+        Raylib_cs.GlyphInfo* info;
+        fixed (byte* data = face)
+            info = Raylib_cs.Raylib.LoadFontData(data, face.Length, 32, &cp, 1, Raylib_cs.FontType.Default);
+        if (info is null)
+        {
+            problem = "its glyphs cannot be read";
+            return false;
+        }
+        Raylib_cs.Raylib.UnloadFontData(info, 1);
+        problem = "";
+        return true;
+    }
 }

@@ -80,12 +80,14 @@ public sealed record DesktopCommandLine
                     break;
                 case "--size":
                     if (!TryParseSize(Value(), out int w, out int h))
-                        return Fail("--size needs WIDTHxHEIGHT, for example 720x1280", out error);
+                        return Fail($"--size needs WIDTHxHEIGHT of at most {MaxSide}x{MaxSide}, for example 720x1280", out error);
                     result = result with { Width = w, Height = h };
                     break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } file)
                         return Fail("--screenshot needs a file name", out error);
+                    if (ScreenshotProblem(file) is { } problem)
+                        return Fail(problem, out error);
                     result = result with { ScreenshotPath = file };
                     break;
                 case "--quit-after":
@@ -111,8 +113,23 @@ public sealed record DesktopCommandLine
         return x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 90 and <= 16384
-            && height is >= 160 and <= 16384;
+            && width is >= 90 and <= MaxSide
+            && height is >= 160 and <= MaxSide;
+    }
+
+    /// <summary>The largest window side: beyond it the frame buffers alone take gigabytes.</summary>
+    public const int MaxSide = 4096;
+
+    // The file must be writable where it is named: no directory in its place, and its directory
+    // must exist (none is made, wherever the path points).
+    private static string? ScreenshotProblem(string file)
+    {
+        if (Directory.Exists(file))
+            return $"--screenshot names a directory ({file}); give a file name, for example {Path.Combine(file, "shot.png")}";
+        var directory = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(directory) && !Directory.Exists(directory))
+            return $"--screenshot: the directory {directory} does not exist";
+        return null;
     }
 
     private static DesktopCommandLine? Fail(string message, out string error)

@@ -98,8 +98,8 @@ public sealed class DesktopHost : IDisposable
             return 0;
         bool saved = false;
         Exception? failure = null;
-        var area = Backend.ScreenSize;
-        Backend.CaptureScreen(new Rect(0, 0, area.X, area.Y), t =>
+        // The whole window, bars included, as the player sees it.
+        Backend.CaptureScreen(Backend.WindowArea, t =>
         {
             try
             {

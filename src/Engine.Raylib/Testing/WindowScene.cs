@@ -90,6 +90,9 @@ public sealed class WindowScene : IDisposable
     /// <summary>Draws one frame, saves it as <c>artifacts/<paramref name="name"/></c> and returns its pixels.</summary>
     public Color32[] SaveScreenshot(string name) => Capture(ArtifactPath(name));
 
+    /// <summary>Like <see cref="SaveScreenshot"/>, of the whole window: the bars around the drawable area included.</summary>
+    public Color32[] SaveWindowScreenshot(string name) => Capture(ArtifactPath(name), Backend.WindowArea);
+
     /// <summary>The path of an artifact file, its folder created.</summary>
     public static string ArtifactPath(string name)
     {
@@ -128,10 +131,10 @@ public sealed class WindowScene : IDisposable
         }
     }
 
-    private Color32[] Capture(string? savePath)
+    private Color32[] Capture(string? savePath, Rect? rect = null)
     {
         Texture? shot = null;
-        Backend.CaptureScreen(new Rect(0, 0, Backend.ScreenSize.X, Backend.ScreenSize.Y), t => shot = t);
+        Backend.CaptureScreen(rect ?? new Rect(0, 0, Backend.ScreenSize.X, Backend.ScreenSize.Y), t => shot = t);
         Step();
         if (shot is null)
             throw new InvalidOperationException("the screen capture did not complete within its frame");

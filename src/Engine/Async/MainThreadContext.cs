@@ -14,6 +14,9 @@ public sealed partial class MainThreadContext : SynchronizationContext
     private Queue<(SendOrPostCallback Callback, object? State)> queue = new();
     private Queue<(SendOrPostCallback Callback, object? State)> draining = new();
     private int mainThreadId;
+    private bool installed;
+    private volatile bool closed;
+    private SynchronizationContext? contextBefore;
 
     public MainThreadContext(ITimeSource time)
     {
@@ -36,11 +39,44 @@ public sealed partial class MainThreadContext : SynchronizationContext
         }
     }
 
-    /// <summary>Makes this the current context of the calling thread, which becomes the game thread.</summary>
+    /// <summary>True once the runtime that pumps it has gone: posted work is dropped.</summary>
+    public bool IsClosed => closed;
+
+    /// <summary>
+    /// Makes this the current context of the calling thread, which becomes the game thread. The
+    /// context the thread had at the first install is what <see cref="Close"/> gives back; a later
+    /// install over a wrapper (a test framework's per-test context) does not replace it.
+    /// </summary>
     public void Install()
     {
+        var current = Current;
+        if (!installed && current != this)
+        {
+            contextBefore = current;
+        }
+
+        installed = true;
         mainThreadId = Environment.CurrentManagedThreadId;
         SetSynchronizationContext(this);
+    }
+
+    /// <summary>
+    /// The frame loop has ended for good: work posted later (a late server answer) is dropped,
+    /// a send from another thread no longer waits for a pump, and the game thread gets back the
+    /// context it had before the first install.
+    /// </summary>
+    public void Close()
+    {
+        closed = true;
+        lock (gate)
+        {
+            queue.Clear();
+        }
+
+        if (IsMainThread && Current == this)
+        {
+            SetSynchronizationContext(contextBefore);
+        }
     }
 
     public override SynchronizationContext CreateCopy() => this;
@@ -50,6 +86,11 @@ public sealed partial class MainThreadContext : SynchronizationContext
         ArgumentNullException.ThrowIfNull(d);
         lock (gate)
         {
+            if (closed)
+            {
+                return;
+            }
+
             queue.Enqueue((d, state));
         }
     }
@@ -58,6 +99,11 @@ public sealed partial class MainThreadContext : SynchronizationContext
     public override void Send(SendOrPostCallback d, object? state)
     {
         ArgumentNullException.ThrowIfNull(d);
+        if (closed)
+        {
+            return;
+        }
+
         if (IsMainThread)
         {
             d(state);
@@ -81,7 +127,15 @@ public sealed partial class MainThreadContext : SynchronizationContext
                 done.Set();
             }
         }, null);
-        done.Wait();
+        // Closed while waiting: the pump that would run it is gone.
+        while (!done.Wait(100))
+        {
+            if (closed)
+            {
+                return;
+            }
+        }
+
         if (failure != null)
         {
             throw new AggregateException(failure);

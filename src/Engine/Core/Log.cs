@@ -18,7 +18,17 @@ public static class Log
     /// <summary>When false, lines are not echoed to stderr (the file and listeners still get them).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>Detail lines (routine state traffic) are written only when this is on; KIVO_DEBUG_LOG=1 turns it on.</summary>
+    public static bool DebugEnabled { get; set; } = Environment.GetEnvironmentVariable("KIVO_DEBUG_LOG") == "1";
+
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>An info line written only when <see cref="DebugEnabled"/>.</summary>
+    public static void Debug(string message)
+    {
+        if (DebugEnabled)
+            Write(LogLevel.Info, message);
+    }
 
     public static void Warn(string message) => Write(LogLevel.Warning, message);
 

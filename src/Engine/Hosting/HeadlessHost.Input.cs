@@ -16,6 +16,16 @@ public sealed partial class HeadlessHost
 
     public void Click(Node node) => Click(node, node.Path);
 
+    /// <summary>Presses and releases the pointer on the centre of the node within one frame, as a quick tap does.</summary>
+    public void QuickTap(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        RequireActive(node, node.Path);
+        Runtime.Scenes.LayoutNow();
+        Runtime.Input.InjectQuickTap(node.Rect.WorldCenter * ScaleOf(node));
+        Step();
+    }
+
     /// <summary>Drags across the node from one normalised point of its rect to another ((0,0) top-left … (1,1) bottom-right).</summary>
     public void Drag(string path, Vector2 from01, Vector2 to01, int steps = 10)
     {

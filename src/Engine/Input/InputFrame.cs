@@ -11,6 +11,15 @@ public sealed class InputFrame
     /// <summary>Whether the pointer button is held now.</summary>
     public bool PointerDown { get; set; }
 
+    /// <summary>
+    /// Presses and releases of the pointer since the last poll, when the backend can tell them
+    /// (0 otherwise). A press and release between two polls leave <see cref="PointerDown"/> false,
+    /// so without them a quick tap would not be seen at all.
+    /// </summary>
+    public int PointerPresses { get; set; }
+
+    public int PointerReleases { get; set; }
+
     /// <summary>False when no pointer is over the window.</summary>
     public bool HasPointer { get; set; }
 
@@ -27,6 +36,8 @@ public sealed class InputFrame
     public void Reset()
     {
         BackPressed = false;
+        PointerPresses = 0;
+        PointerReleases = 0;
         TypedChars.Clear();
         Keys = EditKeys.None;
         ScrollDelta = 0;

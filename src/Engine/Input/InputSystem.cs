@@ -10,12 +10,17 @@ namespace Kivo.Engine.Input;
 public sealed class InputSystem
 {
     private readonly InputFrame frame = new();
-    private readonly Queue<(Vector2 Position, bool Down)> injectedPointer = new();
+    private readonly Queue<PointerState> injectedPointer = new();
     private readonly List<char> typed = [];
     private bool injectedBack;
     private EditKeys injectedKeys;
     private float injectedScroll;
     private bool held;
+
+    // The second half of a press and release that came within one frame, shown on the next frame.
+    private bool? pendingHeld;
+
+    private readonly record struct PointerState(Vector2 Position, bool Down, int Presses, int Releases);
 
     internal InputSystem()
     {
@@ -52,7 +57,10 @@ public sealed class InputSystem
     public Ui.InputField? Focused { get; internal set; }
 
     /// <summary>Queues a pointer state in screen pixels; each queued state is used by one frame.</summary>
-    public void InjectPointer(Vector2 screenPosition, bool down) => injectedPointer.Enqueue((screenPosition, down));
+    public void InjectPointer(Vector2 screenPosition, bool down) => injectedPointer.Enqueue(new(screenPosition, down, 0, 0));
+
+    /// <summary>Queues a press and a release that arrive within one frame, as a quick tap or a scripted click does.</summary>
+    public void InjectQuickTap(Vector2 screenPosition) => injectedPointer.Enqueue(new(screenPosition, false, 1, 1));
 
     public void InjectBack() => injectedBack = true;
 
@@ -78,6 +86,7 @@ public sealed class InputSystem
         injectedKeys = EditKeys.None;
         injectedScroll = 0;
         held = false;
+        pendingHeld = null;
         PointerDown = PointerUp = BackPressed = false;
         typed.Clear();
         Focused = null;
@@ -100,16 +109,18 @@ public sealed class InputSystem
         frame.PointerDown = held;
         var device = backend.PollInput(frame);
         var wasHeld = held;
-        if (injectedPointer.Count > 0)
+        if (pendingHeld is { } pending)
         {
-            var (pos, down) = injectedPointer.Dequeue();
-            PointerPosition = pos;
-            held = down;
+            pendingHeld = null;
+            held = pending;
+        }
+        else if (injectedPointer.Count > 0)
+        {
+            Apply(injectedPointer.Dequeue(), wasHeld);
         }
         else if (device)
         {
-            PointerPosition = frame.PointerPosition;
-            held = frame.PointerDown;
+            Apply(new PointerState(frame.PointerPosition, frame.PointerDown, frame.PointerPresses, frame.PointerReleases), wasHeld);
         }
 
         PointerCanvasPosition = PointerPosition / canvasScale;
@@ -123,5 +134,27 @@ public sealed class InputSystem
         injectedKeys = EditKeys.None;
         ScrollDelta = frame.ScrollDelta + injectedScroll;
         injectedScroll = 0;
+    }
+
+    // A press and release between two frames (or a release and press) would leave the held state
+    // as it was: this frame shows the first change and the next frame the second, so the press,
+    // its release and the click all happen.
+    private void Apply(PointerState state, bool wasHeld)
+    {
+        PointerPosition = state.Position;
+        if (!wasHeld && !state.Down && state.Presses > 0 && state.Releases > 0)
+        {
+            held = true;
+            pendingHeld = false;
+        }
+        else if (wasHeld && state.Down && state.Presses > 0 && state.Releases > 0)
+        {
+            held = false;
+            pendingHeld = true;
+        }
+        else
+        {
+            held = state.Down;
+        }
     }
 }

@@ -17,6 +17,15 @@ public sealed partial class HeadlessBackend : IRenderBackend
 
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>The window around the drawable area; by default exactly the area (no bars).</summary>
+    public Rect WindowArea
+    {
+        get => window ?? new Rect(0, 0, ScreenSize.X, ScreenSize.Y);
+        set => window = value;
+    }
+
+    private Rect? window;
+
     public bool WindowShouldClose { get; set; }
 
     /// <summary>Advance of one character, as a fraction of the font size (bold adds 10 %).</summary>

@@ -12,6 +12,12 @@ public interface IRenderBackend : IDisposable
     /// <summary>Pixels of the drawable area the canvases are laid out on.</summary>
     Vector2 ScreenSize { get; }
 
+    /// <summary>
+    /// The whole window in pixels of the drawable area (origin at the area's top-left corner):
+    /// wider or taller than <see cref="ScreenSize"/> when the window's shape leaves bars.
+    /// </summary>
+    Rect WindowArea => new(0, 0, ScreenSize.X, ScreenSize.Y);
+
     /// <summary>True once the user asked to close the window.</summary>
     bool WindowShouldClose { get; }
 

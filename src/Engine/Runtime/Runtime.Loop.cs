@@ -5,7 +5,6 @@ namespace Kivo.Engine;
 public sealed partial class Runtime
 {
     private bool inFrame;
-    private SynchronizationContext? contextBefore;
 
     /// <summary>
     /// One frame: clocks → input and pointer events → Start/Update/LateUpdate → R3 timers and
@@ -36,7 +35,6 @@ public sealed partial class Runtime
         if (SynchronizationContext.Current != MainThread)
         {
             // Whoever ticks is the game thread; awaits started from here resume on it.
-            contextBefore = SynchronizationContext.Current;
             MainThread.Install();
         }
 
@@ -73,17 +71,9 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Gives the calling thread its own context back when it is still ours (tests reuse their threads).</summary>
-    private void ReleaseThreadContext()
-    {
-        if (SynchronizationContext.Current == MainThread)
-        {
-            SynchronizationContext.SetSynchronizationContext(contextBefore);
-        }
-    }
-
     private void RefreshScreenSize()
     {
+        WindowArea = Backend.WindowArea;
         var size = Backend.ScreenSize;
         if (size != lastScreenSize && size.X > 0 && size.Y > 0)
         {

@@ -37,6 +37,52 @@ public sealed partial class Runtime
         return null;
     }
 
+    /// <summary>
+    /// Whether a canvas drawn above <paramref name="canvas"/> shows something: an active canvas
+    /// with an active child or a graphic of its own. Anything, not only the game's own layers.
+    /// </summary>
+    public bool IsCoveredAbove(Canvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var canvases = Canvases.Ordered();
+        var above = false;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (ReferenceEquals(c, canvas))
+            {
+                above = true;
+                continue;
+            }
+
+            if (above && c.IsActiveAndEnabled && c.IsDrawRoot && ShowsSomething(c.Node))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool ShowsSomething(Node node)
+    {
+        if (node.Graphic is { IsActiveAndEnabled: true })
+        {
+            return true;
+        }
+
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf && !children[i].IsDestroying)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static Graphic? RaycastTree(Node node, Node start, Vector2 p)
     {
         if (!node.ActiveSelf || node.IsDestroying)

@@ -26,6 +26,7 @@ public sealed partial class Runtime : IDisposable
     private readonly LogScope logScope;
     private readonly JsonSettingsStore? ownedSettings;
     private Vector2 lastScreenSize;
+    private Platform.MemoryClipboard? memoryClipboard;
     private bool shuttingDown;
 
     public Runtime(RuntimeOptions options)
@@ -68,6 +69,7 @@ public sealed partial class Runtime : IDisposable
         Router = new PointerRouter(this);
         Scenes = new SceneManager(this);
         lastScreenSize = Backend.ScreenSize;
+        WindowArea = Backend.WindowArea;
         Register(this);
     }
 
@@ -85,6 +87,9 @@ public sealed partial class Runtime : IDisposable
 
     public IRenderBackend Backend { get; }
 
+    /// <summary>The system clipboard when the backend has one, else one kept in memory for this runtime.</summary>
+    public Platform.IClipboard Clipboard => Backend as Platform.IClipboard ?? (memoryClipboard ??= new Platform.MemoryClipboard());
+
     public string DataDirectory { get; }
 
     /// <summary>The game thread's synchronization context, pumped once per frame.</summary>
@@ -97,6 +102,12 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>The screen in pixels, as the backend reports it this frame.</summary>
     public Vector2 ScreenSize => lastScreenSize;
+
+    /// <summary>
+    /// The whole window in screen pixels of the drawable area, as the backend reports it this
+    /// frame: it starts left of and above (0, 0) when the window has bars beside or around the area.
+    /// </summary>
+    public Rect WindowArea { get; private set; }
 
     /// <summary>The canvas size of a canvas without its own scaler (reference pixels).</summary>
     public Vector2 DefaultCanvasSize => ScreenSize / CanvasScale;
@@ -175,8 +186,9 @@ public sealed partial class Runtime : IDisposable
         Unregister(this);
         R3EngineProviders.Uninstall(frameProvider);
 
-        // A pooled thread (a test runner's) must not keep posting to a dead frame loop.
-        ReleaseThreadContext();
+        // A pooled thread (a test runner's) must not keep posting to a dead frame loop, and a
+        // late answer of a call started by the game must find nothing to run on.
+        MainThread.Close();
         Log.ClearProcessScope(logScope);
     }
 

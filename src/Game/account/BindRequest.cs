@@ -8,4 +8,7 @@ public sealed class BindRequest
     public string name = "";
     public string accountType = "";
     public string avatar = "";
+
+    /// <summary>The social network's credential of the account bound, checked by the server.</summary>
+    public string accessToken = "";
 }

@@ -8,4 +8,10 @@ public sealed class LoginRequest
     public string name = "";
     public string accountType = "";
     public string avatar = "";
+
+    /// <summary>The social network's credential of a social login, checked by the server.</summary>
+    public string accessToken = "";
+
+    /// <summary>The install key of this device's guest account, once the server has given one.</summary>
+    public string guestKey = "";
 }

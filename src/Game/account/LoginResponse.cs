@@ -6,4 +6,7 @@ public sealed class LoginResponse
 
     /// <summary>The access token of later requests.</summary>
     public string token = "";
+
+    /// <summary>A guest account's install key, sent once; kept by <see cref="Glimmer.Systems.GuestKeyFile"/>.</summary>
+    public string? guestKey;
 }

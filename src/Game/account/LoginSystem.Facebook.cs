@@ -1,5 +1,3 @@
-using Glimmer.Utils;
-
 namespace Glimmer.Systems;
 
 // The Facebook sign-in: the SDK's login, then the graph query for the display name.
@@ -21,7 +19,7 @@ public sealed partial class LoginSystem
             return false;
         }
         LocalFBId = userId;
-        loginComponent.fbLoginComponent.avatar = KivoUtils.Base64Encode(KivoUtils.GetFBAvatarUrl(LocalFBId));
+        loginComponent.fbLoginComponent.avatar = fb.Sdk.AvatarReference(LocalFBId);
         var graph = await fb.APIAsync(GraphNameQuery, FBHttpMethod.GET, null);
         if (graph.Text("name") is { } name)
         {

@@ -24,8 +24,12 @@ public sealed partial class LoginSystem
                 name = LoginName(accountType),
                 accountType = Number(accountType),
                 avatar = GetAvatar(accountType),
+                accessToken = accountType == AccountType.FaceBook ? await FBSystem.Instance.Sdk.AccessTokenAsync(LocalFBId) : "",
+                guestKey = accountType == AccountType.Guest ? GuestKeyFile.ReadOrCreate(deviceId) : "",
             };
             var answer = await ServerEndpoints.AccountLogin.PostAsync<LoginResponse>(request);
+            if (accountType == AccountType.Guest && !string.IsNullOrEmpty(answer.guestKey))
+                GuestKeyFile.Write(deviceId, answer.guestKey);
             server.AccessToken = answer.token;
             LastGuestLogin = accountType == AccountType.Guest;
             var user = UserComponent.Instance;
@@ -78,6 +82,7 @@ public sealed partial class LoginSystem
                 name = entry.userName,
                 accountType = Number(accountType),
                 avatar = entry.avatar,
+                accessToken = accountType == AccountType.FaceBook ? await FBSystem.Instance.Sdk.AccessTokenAsync(LocalFBId) : "",
             };
             await ServerEndpoints.AccountBinding.PostTextAsync(request);
             await GetUserInfoAsync(accountType);

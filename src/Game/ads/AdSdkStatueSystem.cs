@@ -90,7 +90,7 @@ public sealed class AdSdkStatueSystem
                 continue;
             if (caller.adType != E_AdType.OFFERWALL && readyTypes.Contains(caller.adType))
             {
-                Log.Info("Ad state change auto check");
+                Log.Debug("Ad state change auto check");
                 Raise(caller.placement, E_AdState.READY);
             }
             else if (caller.adType == E_AdType.OFFERWALL && readyWalls.Contains(caller.placement))
@@ -107,7 +107,7 @@ public sealed class AdSdkStatueSystem
         {
             if (!caller.refreshedStates.TryDequeue(out var state))
                 continue;
-            Log.Info("Ad state change: " + state);
+            Log.Debug("Ad state change: " + state);
             Raise(caller.placement, state);
         }
     }

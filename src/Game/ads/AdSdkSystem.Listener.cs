@@ -57,7 +57,7 @@ public sealed partial class AdSdkSystem : IAdListener
             if (target.IsDefault)
                 continue;
             target.refreshedStates.Enqueue(item.State);
-            Log.Info("Ad state change refreshedStates.Enqueue " + unit.name);
+            Log.Debug("Ad state change refreshedStates.Enqueue " + unit.name);
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class AdSystem : PlainSingleton<AdSystem>
     public void RegistAD(AdEventComponent eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        Log.Info("Ad state change AdEventComponent RegistChange RegistAD component:" + eventData.CallerName + " type:" + eventData.adType);
+        Log.Debug("Ad state change AdEventComponent RegistChange RegistAD component:" + eventData.CallerName + " type:" + eventData.adType);
         var callers = sdkSystem.component.callers;
         foreach (var registered in callers)
         {
@@ -29,7 +29,7 @@ public sealed class AdSystem : PlainSingleton<AdSystem>
     public void UnRegistAD(AdEventComponent eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        Log.Info("Ad state change AdEventComponent RegistChange UnRegistAD component:" + eventData.CallerName + " type:" + eventData.adType);
+        Log.Debug("Ad state change AdEventComponent RegistChange UnRegistAD component:" + eventData.CallerName + " type:" + eventData.adType);
         var callers = sdkSystem.component.callers;
         var index = callers.FindIndex(c => c.Equals(eventData));
         if (index >= 0)

@@ -37,16 +37,24 @@ public sealed partial class GameMode
         }
     }
 
+    // The wheel, lotto and raffle report ids 3, 4 and 5 through TaskProgress.Report like the card game.
     private static void InitTaskConfiguration()
     {
+        var tasks = Glimmer.Data.TaskConfigurationData.Shared
+            ?? throw new InvalidOperationException($"{Glimmer.Consts.RewardsConsts.REWARDSCONFIGURATION_PATH} is missing from the shipped data");
+        tasks.InitData();
+        Glimmer.Tasks.TaskProgress.Current = tasks;
     }
 
-    private static Task FetchRankList() => Task.CompletedTask;
+    // Both log their own failures and keep the stored list, so the boot goes on either way.
+    private static Task FetchRankList() => Glimmer.Ranks.RankListData.Shared?.GetRankListDataAsync() ?? Task.CompletedTask;
 
-    private static Task FetchWinnerList() => Task.CompletedTask;
+    private static Task FetchWinnerList() => Glimmer.Ranks.WinnerData.Shared?.GetWinnerListDataAsync() ?? Task.CompletedTask;
 
     private static void OpenMainScreen()
     {
+        // The raffles and the player's entries, and the daily free plays; the raffle tab joins this load.
+        Glimmer.Raffle.RaffleLoader.StartAtBoot();
         if (Runtime.Current.Resources.HasTemplate(UiSystemComponent.UI_PATH + E_UIType.MainUI))
             UiSystem.Instance.OpenUI(E_UIType.MainUI, false);
         else

@@ -43,6 +43,7 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
             ?? throw new InvalidOperationException($"{LanguagePath} is missing from the shipped data")).Init();
         CheckUserChanelType();
         SetBlocks();
+        WatchSaveFaults();
         var loading = UiSystem.Instance.OpenUI(E_UIType.LoadingUI, false)?.GetComponent<LoadingUI>()
             ?? throw new InvalidOperationException("The loading screen could not be opened");
 

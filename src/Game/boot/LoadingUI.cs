@@ -158,8 +158,18 @@ public sealed class LoadingUI : Component
         }
     }
 
+    /// <summary>The failure card's height with <paramref name="buttons"/> buttons under its texts.</summary>
+    public static float RetryCardHeight(int buttons) => 282 + 28 + (buttons * (KitSpace.ButtonHeight + 20));
+
     private void ShowFault(LoadFault found)
     {
+        var buttons = (found.CanRetry ? 1 : 0) + (found.CanStartOver ? 1 : 0);
+        if (retry is not null)
+        {
+            var height = RetryCardHeight(buttons);
+            retry.Rect.SetSize(620, height);
+            retry.Find("Card")?.Rect.SetSize(620, height);
+        }
         fault = found;
         if (textTitle is not null)
             textTitle.Value = UiText.Get(found.TitleKey, found.TitleKey);

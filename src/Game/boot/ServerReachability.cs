@@ -6,8 +6,8 @@ using Kivo.Engine.Reactive;
 using R3;
 
 /// <summary>
-/// Whether the game server can be reached: a connection to its address is tried every couple of
-/// seconds in the background and the last answer is kept, so asking every frame costs nothing.
+/// Whether the game server can be reached: its time endpoint is asked every couple of seconds in
+/// the background (a bare connection when none is set) and the last answer is kept, so asking every frame costs nothing.
 /// A server on this machine is reachable without any network; a remote one needs the device online.
 /// </summary>
 public sealed class ServerReachability : PlainSingleton<ServerReachability>
@@ -94,17 +94,33 @@ public sealed class ServerReachability : PlainSingleton<ServerReachability>
         });
     }
 
+    private static readonly HttpClient ProbeClient = new(new SocketsHttpHandler { AllowAutoRedirect = false, UseProxy = false })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    // A real request the server must answer: the time endpoint, within the deadline. A listening
+    // port alone (a paused server, a proxy in front of a dead backend) is not a server that answers.
     private async Task<bool> ConnectAsync(Uri address, long ticket, TimeSpan timeout)
     {
         bool reached;
         try
         {
-            using var client = new TcpClient();
             using var deadline = new CancellationTokenSource(timeout);
-            await client.ConnectAsync(address.Host, address.Port, deadline.Token).ConfigureAwait(false);
-            reached = true;
+            if (TimeAddress() is { } time)
+            {
+                using var answer = await ProbeClient.GetAsync(time, HttpCompletionOption.ResponseContentRead, deadline.Token).ConfigureAwait(false);
+                var body = await answer.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
+                reached = answer.IsSuccessStatusCode && body.Contains("CurrentTime", StringComparison.Ordinal);
+            }
+            else
+            {
+                using var client = new TcpClient();
+                await client.ConnectAsync(address.Host, address.Port, deadline.Token).ConfigureAwait(false);
+                reached = true;
+            }
         }
-        catch (Exception e) when (e is SocketException or OperationCanceledException or IOException)
+        catch (Exception e) when (e is SocketException or OperationCanceledException or IOException or HttpRequestException)
         {
             reached = false;
         }
@@ -121,6 +137,13 @@ public sealed class ServerReachability : PlainSingleton<ServerReachability>
         }
 
         return reached;
+    }
+
+    // The time endpoint, when it may be asked: HTTPS anywhere, plain HTTP only on this machine.
+    private static Uri? TimeAddress()
+    {
+        var url = ServerSystem.Instance.Settings.TimeUrl;
+        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && TransportPolicy.MaySendCredentials(uri) ? uri : null;
     }
 
     private static Uri? Address()

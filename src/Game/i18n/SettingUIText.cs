@@ -15,14 +15,34 @@ public class SettingUIText : Component
     public List<string> keys = [];
     public List<Text> textList = [];
 
-    protected override void Start()
+    // Translated as soon as it is added (templates add it last), so the frame in which a view
+    // is built never shows a key; Start takes up the fields given a key since then.
+    protected override void Awake()
     {
-        textList.Clear();
-        keys.Clear();
         foreach (var text in Node.GetComponentsInChildren<Text>(includeInactive: true))
         {
             textList.Add(text);
             keys.Add(text.Value.Trim());
+        }
+        SetText();
+    }
+
+    protected override void Start()
+    {
+        var texts = Node.GetComponentsInChildren<Text>(includeInactive: true);
+        foreach (var text in texts)
+        {
+            var at = textList.IndexOf(text);
+            var value = text.Value.Trim();
+            if (at < 0)
+            {
+                textList.Add(text);
+                keys.Add(value);
+            }
+            else if (value.Length > 0 && I18n.ContainKey(value))
+            {
+                keys[at] = value;
+            }
         }
         MessageBroker.Default.Receive<SystemLanguage>().Subscribe(_ => SetText()).AddTo(this);
         SetText();

@@ -16,6 +16,10 @@ public sealed class RaffleData : DataAsset
 
     public List<TicketData> ticketsData = [];
 
+    /// <summary>The counts hold the server's record of this run (they start from nothing at every run).</summary>
+    [Newtonsoft.Json.JsonIgnore]
+    public bool IsFromServer { get; set; }
+
     public static RaffleData Instance =>
         instance ??= DataAssetSystem.Instance?.GetScriptableOject<RaffleData>(RaffleConsts.RAFFLEDATA_PATH, false, true) ?? new RaffleData();
 
@@ -32,5 +36,9 @@ public sealed class RaffleData : DataAsset
     }
 
     /// <summary>Forgets every category (log-out).</summary>
-    public void ClearData() => ticketsData.Clear();
+    public void ClearData()
+    {
+        ticketsData.Clear();
+        IsFromServer = false;
+    }
 }

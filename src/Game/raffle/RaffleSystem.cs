@@ -57,6 +57,7 @@ public static class RaffleSystem
                 tickets.isNewTicket = false;
             tickets.SetCount(entry.amount, false);
         }
+        data.IsFromServer = true;
     }
 
     /// <summary>The winner of the draw at <paramref name="date"/> and the player's cash after it.</summary>

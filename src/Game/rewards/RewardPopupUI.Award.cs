@@ -31,13 +31,17 @@ public sealed partial class RewardPopupUI
         var whole = (int)award.AwardCount;
         switch (award.AwardType)
         {
+            case E_AwardType.Coin when award.AwardSourceType == E_AwardSourceType.Lotto:
+                // A lotto prize is credited by the server's claim; see the raffle case below.
+                UserComponent.Instance.coin.Value += whole;
+                break;
             case E_AwardType.Coin:
                 Money.ChangeCoinWithRetry(whole);
                 break;
-            case E_AwardType.Cash when award.AwardSourceType == E_AwardSourceType.Raffle:
-                // A raffle prize is credited on the server at the draw; the award is the difference
-                // between the server's cash and ours, so taking it gives the server's figure
-                // without feeding the prize a second time.
+            case E_AwardType.Cash when award.AwardSourceType is E_AwardSourceType.Raffle or E_AwardSourceType.Lotto:
+                // A raffle prize is credited on the server at the draw (a lotto prize by its claim);
+                // the award is the difference between the server's cash and ours, so taking it gives
+                // the server's figure without feeding the prize a second time.
                 UserComponent.Instance.money.Value += award.AwardCount;
                 break;
             case E_AwardType.Cash:
@@ -67,11 +71,11 @@ public sealed partial class RewardPopupUI
             case E_AwardType.Coin:
                 CountUp(count, RewardFormat.Grouped, RewardFormat.Grouped(count), 0.5f);
                 Audio?.PlayEffect(E_AudioEffectType.CoinPop);
-                Burst(CommonConsts.COIN_EFFECT_PATH, UiSystem.Instance.GetCanvas(E_UIType.PopupUI).Node, -CoinEffectRise);
+                CoinBurst();
                 delay = 0.5f;
                 break;
             case E_AwardType.Cash:
-                CountUp(count, v => "$" + v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), "$" + RewardFormat.General(count), 1f);
+                CountUp(count, v => "$" + RewardFormat.LikeGeneral(v, count), "$" + RewardFormat.General(count), 1f);
                 Audio?.PlayEffect(E_AudioEffectType.CashPop);
                 Burst(CommonConsts.CASH_EFFECT_PATH, Node, CashEffectDrop);
                 delay = 1f;
@@ -129,5 +133,23 @@ public sealed partial class RewardPopupUI
             return;
         effect.Rect.AnchoredPosition += new Vector2(0, offsetY);
         effect.SetAsLastSibling();
+    }
+
+    // The coins burst just behind the window: they fly over the dimmed screen and the window pops
+    // in front of them, so none crosses the title. The frame fills the popup layer, so the burst
+    // keeps its place on the layer.
+    private void CoinBurst()
+    {
+        if (container is not { Parent: { } frame } window)
+        {
+            Burst(CommonConsts.COIN_EFFECT_PATH, UiSystem.Instance.GetCanvas(E_UIType.PopupUI).Node, -CoinEffectRise);
+            return;
+        }
+
+        var effect = ResourceSystem.Instance.LoadViewNode(CommonConsts.COIN_EFFECT_PATH, true, frame);
+        if (effect is null)
+            return;
+        effect.Rect.AnchoredPosition += new Vector2(0, -CoinEffectRise);
+        effect.SiblingIndex = window.SiblingIndex;
     }
 }

@@ -38,6 +38,10 @@ public sealed partial class RewardPopupUI : RewardBasePopup
 
     private bool bound;
 
+    // A coin prize holds the top bar's counter at its old figure until the coins have flown in.
+    private IDisposable? coinHold;
+    private long coinsBefore;
+
     protected override void Start() => Bind();
 
     /// <summary>Keeps the award, fills the texts and starts paying and showing it.</summary>
@@ -65,10 +69,33 @@ public sealed partial class RewardPopupUI : RewardBasePopup
                 countText.Color = info.color;
             offwallTip?.SetActive(isOffWall);
         }
+        if (award.AwardType == E_AwardType.Coin)
+        {
+            coinsBefore = Glimmer.Components.UserComponent.Instance.coin.Value;
+            coinHold = CoinFlight.TopBar()?.HoldCoins();
+        }
         PayAndShowAsync().Forget();
     }
 
-    protected override void CloseSelf() => UiPopupSystem.Instance.ClosePopUI(E_PopupType.RewardPop);
+    protected override void CloseSelf()
+    {
+        if (coinHold is { } hold)
+        {
+            coinHold = null;
+            if (iconImg is not null && Glimmer.Components.UserComponent.Instance.coin.Value > coinsBefore)
+                CoinFlight.Play(iconImg.Rect.WorldCenter, hold);
+            else
+                hold.Dispose();
+        }
+        UiPopupSystem.Instance.ClosePopUI(E_PopupType.RewardPop);
+    }
+
+    protected override void OnDestroy()
+    {
+        coinHold?.Dispose();
+        coinHold = null;
+        base.OnDestroy();
+    }
 
     private void Bind()
     {

@@ -55,10 +55,36 @@ public sealed partial class TicketRewardPopup : RewardBasePopup
             ticketDescText.Value = Format(UiText.Get("ticket_raffle_name", ticketDescription), CategoryName(item.TicketCategory));
         if (ticketCountText is not null)
             ticketCountText.Value = "X" + Whole(item).ToString(CultureInfo.InvariantCulture);
-        if (ticketTotalCountText is not null)
-            ticketTotalCountText.Value = Format(UiText.Get("ticket_total_entered", totalDescription), data.count.Value);
+        ShowTotal();
         adModuel?.SetActive(canDoubleAward);
         noAdModule?.SetActive(!canDoubleAward);
+        // The counts are not kept between runs: before the raffle has been asked this run, the
+        // total shown would be 0.
+        if (!RaffleData.Instance.IsFromServer)
+            RefreshTotalAsync().Forget();
+    }
+
+    private void ShowTotal()
+    {
+        if (ticketTotalCountText is not null && data is not null)
+            ticketTotalCountText.Value = Format(UiText.Get("ticket_total_entered", totalDescription), data.count.Value);
+    }
+
+    private async Task RefreshTotalAsync()
+    {
+        try
+        {
+            await RaffleSystem.GetRaffleDataAsync();
+        }
+        catch (Exception e)
+        {
+            Log.Warn($"TicketRewardPopup: the raffle record could not be read, the total may be short: {e.Message}");
+            return;
+        }
+
+        // Once claimed, the total on the popup is the one before this award, as it was shown.
+        if (!IsDestroyed && !claimed)
+            ShowTotal();
     }
 
     /// <summary>Claims the tickets; bound to every button of the popup.</summary>

@@ -8,6 +8,8 @@ public static class ServerEndpoints
     /// <summary>The answer is used as text.</summary>
     public static readonly ServerEndpoint AccountBinding = Record("/kivo/account/binding", true);
     public static readonly ServerEndpoint AccountReset = Record("/kivo/account/reset", true);
+    /// <summary>The desktop stand-in's sign-in: the identity assertion of a name. Its failure is the dialog's to tell.</summary>
+    public static readonly ServerEndpoint AccountStandIn = Record("/kivo/account/standin", false);
     public static readonly ServerEndpoint Coin = Record("/kivo/coin", true);
     public static readonly ServerEndpoint Money = Record("/kivo/money", true);
     public static readonly ServerEndpoint TurntableInfo = Record("/kivo/turntable/info", false);
@@ -36,7 +38,7 @@ public static class ServerEndpoints
     /// <summary>Every path above, in table order.</summary>
     public static readonly IReadOnlyList<ServerEndpoint> All =
     [
-        AccountLogin, AccountInfo, AccountBinding, AccountReset, Coin, Money,
+        AccountLogin, AccountInfo, AccountBinding, AccountReset, AccountStandIn, Coin, Money,
         TurntableInfo, TurntableTurn, TurntableBuy,
         LottoInfo, LottoRecord, LottoBuy, LottoDraw, LottoClaim,
         RaffleInfo, RaffleRecord, RaffleBuy, RaffleClaim, RaffleWinners,

@@ -4,8 +4,9 @@ using R3;
 namespace Orin.ServerSystem;
 
 /// <summary>
-/// The process's one HTTP client. Time-outs run on the engine's real-time clock, so every
-/// continuation stays on the game thread and tests can run a time-out out with a manual clock.
+/// The process's one HTTP client. Time-outs run on the engine's real-time clock, so tests can run
+/// a time-out out with a manual clock. Its own awaits do not come back to the game thread (the
+/// caller's await does), so a call's bookkeeping ends even when the game thread has stopped.
 /// </summary>
 internal static class ServerHttp
 {
@@ -32,7 +33,7 @@ internal static class ServerHttp
         Interlocked.Increment(ref callsInFlight);
         try
         {
-            return await SendOnceAsync(request, timeout);
+            return await SendOnceAsync(request, timeout).ConfigureAwait(false);
         }
         finally
         {
@@ -45,8 +46,8 @@ internal static class ServerHttp
         using var deadline = new CancellationTokenSource(timeout, ObservableSystem.DefaultTimeProvider);
         try
         {
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, deadline.Token);
-            var body = await response.Content.ReadAsStringAsync(deadline.Token);
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, deadline.Token).ConfigureAwait(false);
+            var body = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
             return new HttpAnswer((int)response.StatusCode, response.ReasonPhrase ?? "", body, null);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)

@@ -82,7 +82,11 @@ public sealed class ServerTime : DataAsset
     private static async Task<string> GetTextAsync(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-            throw new InvalidOperationException($"Not a time-endpoint address: \"{url}\" (is the setting {ServerSettings.TimeUrlKey} set?)");
+            throw new ServerRequestException(ServerFailure.Refused, $"Not a time-endpoint address: \"{url}\" (is the setting {ServerSettings.TimeUrlKey} set?)", url);
+        // The trusted clock decides day changes and countdowns: a plain answer from afar could be forged on the way.
+        if (!TransportPolicy.MaySendCredentials(uri))
+            throw new ServerRequestException(ServerFailure.Refused,
+                $"The time endpoint {uri.GetLeftPart(UriPartial.Authority)} is plain HTTP on another machine; only HTTPS (or this machine) is trusted", url);
         using var request = new HttpRequestMessage(HttpMethod.Get, uri);
         var answer = await ServerHttp.SendAsync(request, ServerHttp.DefaultTimeout);
         if (answer.Error is { } error)

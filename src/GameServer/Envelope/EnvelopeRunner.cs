@@ -101,7 +101,7 @@ public sealed class EnvelopeRunner(
                 throw new KivoException(429, "too many requests; slow down", wait);
         }
 
-        var call = new KivoCall(parameters, playerId, now, store, settings, services, ct);
+        var call = new KivoCall(parameters, playerId, now, playerId is { } player ? store.ForPlayer(player) : store, settings, services, ct, address);
         if (endpoint.Access == EndpointAccess.Write && RetriedWrites.ReadKey(parameters) is { } key)
             return await RetriedWrites.RunAsync(call, endpoint, key).ConfigureAwait(false);
         return await endpoint.Handler(call).ConfigureAwait(false);
@@ -125,9 +125,17 @@ public sealed class EnvelopeRunner(
         {
             throw KivoException.BadRequest("params is not valid JSON (or nests too deeply)");
         }
-        if (document.RootElement.ValueKind == JsonValueKind.Object)
-            return document;
-        document.Dispose();
-        throw KivoException.BadRequest("params must be a JSON object");
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // The duplicate-member check compares unescaped names, and a name escaping half a
+            // surrogate pair cannot be unescaped.
+            throw KivoException.BadRequest("a params member name is not valid text (it escapes half of a surrogate pair)");
+        }
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            document.Dispose();
+            throw KivoException.BadRequest("params must be a JSON object");
+        }
+        return document;
     }
 }

@@ -78,6 +78,7 @@ public sealed partial class GameServerHost
                 feature.MapEndpoints(endpoints);
             }
 
+            options.ConfigureServices?.Invoke(builder.Services);
             app = builder.Build();
             if (forwarding is not null)
                 app.UseForwardedHeaders(forwarding);

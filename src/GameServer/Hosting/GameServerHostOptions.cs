@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Kivo.GameServer.Hosting;
@@ -34,6 +35,9 @@ public sealed class GameServerHostOptions
 
     /// <summary>Stop on Ctrl-C / SIGTERM; on for the standalone server, off when hosted inside an app.</summary>
     public bool HandleConsoleSignals { get; init; }
+
+    /// <summary>Last changes to the services (tests put fakes of outside services here).</summary>
+    public Action<IServiceCollection>? ConfigureServices { get; init; }
 
     /// <summary>Where logs go; by default one-line console logs.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }

@@ -39,13 +39,13 @@ public static class ServerPipeline
             }
             catch (Exception error) when (!context.RequestAborted.IsCancellationRequested)
             {
-                log.LogError(error, "{Path} failed", context.Request.Path.Value);
+                log.LogError(error, "{Path} failed", RequestLog.Printable(context.Request.Path.Value ?? ""));
                 await ErrorBody.WriteAsync(context, 500, "internal error").ConfigureAwait(false);
             }
             finally
             {
                 var player = context.Items.TryGetValue(RequestLog.PlayerItem, out var id) ? Convert.ToString(id, CultureInfo.InvariantCulture)! : "-";
-                RequestLog.Request(log, context.Request.Method, context.Request.Path.Value ?? "", context.Response.StatusCode,
+                RequestLog.Request(log, RequestLog.Printable(context.Request.Method), RequestLog.Printable(context.Request.Path.Value ?? ""), context.Response.StatusCode,
                     Stopwatch.GetElapsedTime(started).TotalMilliseconds, player);
             }
         });

@@ -5,10 +5,14 @@ namespace Kivo.GameServer.Storage;
 
 /// <summary>
 /// PostgreSQL, for one or several server nodes on one database. Connections come from
-/// Npgsql's pool; each write is one SERIALIZABLE transaction, so feature code written as
-/// "check, then change" behaves exactly as on the single-writer SQLite store. A transaction
-/// that loses a serialization or deadlock conflict is run again, a bounded number of times
-/// with a jittered pause; when every attempt loses, the caller gets the error — never success.
+/// Npgsql's pool; each write is one READ COMMITTED transaction. A request's writes first lock
+/// its player's row (<see cref="ForPlayer"/>), so one player's "check, then change" runs as on
+/// the single-writer SQLite store while different players write side by side (SERIALIZABLE
+/// would also order them, but its page-grained read locks make unrelated players' writes fail
+/// each other). Work across players relies on conditional updates and unique keys. A
+/// transaction that loses a deadlock, a serialization conflict or a race on a unique key is run
+/// again, a bounded number of times with a jittered pause; when every attempt loses, the caller
+/// gets a 503 — never success.
 /// </summary>
 public sealed partial class PostgresStore : IKivoStore
 {
@@ -43,6 +47,12 @@ public sealed partial class PostgresStore : IKivoStore
         }
         if (string.IsNullOrEmpty(builder.ApplicationName))
             builder.ApplicationName = "kivo-server";
+        // The same few dozen statements run all day: prepared once per connection, they skip planning.
+        if (builder.MaxAutoPrepare == 0)
+        {
+            builder.MaxAutoPrepare = 64;
+            builder.AutoPrepareMinUsages = 2;
+        }
         var dataSource = new NpgsqlDataSourceBuilder(builder.ConnectionString).Build();
         var store = new PostgresStore(dataSource, options);
         try
@@ -77,16 +87,21 @@ public sealed partial class PostgresStore : IKivoStore
         return await work(new DbSession(connection, null, SqlDialect.Postgres)).ConfigureAwait(false);
     }
 
-    public async Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken cancellationToken)
+    public Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken cancellationToken) =>
+        WriteAsync(null, work, cancellationToken);
+
+    public IKivoStore ForPlayer(long playerId) => new PlayerWrites(this, playerId);
+
+    private async Task<T> WriteAsync<T>(long? player, Func<DbSession, Task<T>> work, CancellationToken cancellationToken)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         for (var attempt = 1; ; attempt++)
         {
             try
             {
-                return await WriteOnceAsync(work, cancellationToken).ConfigureAwait(false);
+                return await WriteOnceAsync(player, work, cancellationToken).ConfigureAwait(false);
             }
-            catch (PostgresException e) when (IsConflict(e))
+            catch (PostgresException e) when (IsConflict(e) || (e.SqlState == PostgresErrorCodes.UniqueViolation && attempt < UniqueRaceAttempts))
             {
                 if (attempt >= options.MaxWriteAttempts)
                     throw new KivoException(503, "the server is busy; try again", TimeSpan.FromSeconds(1));
@@ -121,14 +136,17 @@ public sealed partial class PostgresStore : IKivoStore
     internal static bool IsConflict(PostgresException e) =>
         e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected;
 
-    private async Task<T> WriteOnceAsync<T>(Func<DbSession, Task<T>> work, CancellationToken cancellationToken)
+    private async Task<T> WriteOnceAsync<T>(long? player, Func<DbSession, Task<T>> work, CancellationToken cancellationToken)
     {
         await using var connection = await dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(System.Data.IsolationLevel.Serializable, cancellationToken).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(System.Data.IsolationLevel.ReadCommitted, cancellationToken).ConfigureAwait(false);
         T result;
         try
         {
-            result = await work(new DbSession(connection, transaction, SqlDialect.Postgres)).ConfigureAwait(false);
+            var db = new DbSession(connection, transaction, SqlDialect.Postgres);
+            if (player is { } id)
+                await db.ExecuteAsync("SELECT id FROM players WHERE id = @p FOR UPDATE", cancellationToken, ("@p", id)).ConfigureAwait(false);
+            result = await work(db).ConfigureAwait(false);
         }
         catch
         {
@@ -151,9 +169,29 @@ public sealed partial class PostgresStore : IKivoStore
         }
     }
 
+    // Two requests creating the same row (one account, say) at once: the loser runs again and finds it.
+    private const int UniqueRaceAttempts = 3;
+
     private TimeSpan Backoff(int attempt)
     {
         var ceiling = Math.Min(options.MaxBackoff.TotalMilliseconds, options.BaseBackoff.TotalMilliseconds * (1 << Math.Min(attempt, 10)));
         return TimeSpan.FromMilliseconds(Random.Shared.NextDouble() * ceiling);
+    }
+
+    /// <summary>One player's view of the store: every write holds the player's row lock.</summary>
+    private sealed class PlayerWrites(PostgresStore store, long playerId) : IKivoStore
+    {
+        public SqlDialect Dialect => SqlDialect.Postgres;
+
+        public Task<T> ReadAsync<T>(Func<DbSession, Task<T>> work, CancellationToken cancellationToken) => store.ReadAsync(work, cancellationToken);
+
+        public Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken cancellationToken) => store.WriteAsync(playerId, work, cancellationToken);
+
+        public IKivoStore ForPlayer(long player) => store.ForPlayer(player);
+
+        public Task MigrateAsync(IEnumerable<FeatureSchema> schemas, CancellationToken cancellationToken) =>
+            throw new InvalidOperationException("A request does not migrate the store.");
+
+        public ValueTask DisposeAsync() => ValueTask.CompletedTask;
     }
 }

@@ -9,9 +9,8 @@ public sealed class PostgresStoreOptions
     public string? Postgres { get; set; }
 
     /// <summary>
-    /// Attempts of one write transaction before a serialization conflict is answered 503. One
-    /// player's writes only collide when its requests overlap, which the game never does; many
-    /// overlapping writes of one player (a modified client) queue up through these retries.
+    /// Attempts of one write transaction that loses a deadlock or serialization conflict before
+    /// it is answered 503.
     /// </summary>
     public int MaxWriteAttempts { get; set; } = 30;
 

@@ -19,7 +19,7 @@ public sealed class ServerClientTests : IDisposable
     {
         SingletonRegistry.ResetAll();
         Directory.CreateDirectory(dataDir);
-        server = Task.Run(() => GameServerHost.StartAsync(new GameServerHostOptions { DataDir = Path.Combine(dataDir, "server") }))
+        server = Task.Run(() => GameServerHost.StartAsync(new GameServerHostOptions { DataDir = Path.Combine(dataDir, "server"), Settings = { ["Identity:StandIn:Enabled"] = "true" } }))
             .GetAwaiter().GetResult();
         game = new HeadlessHost(new HeadlessHostOptions { DataDirectory = Path.Combine(dataDir, "game") });
         game.Runtime.MainThread.Install();

@@ -26,6 +26,12 @@ public class PointerRoutingTests
             "down up click"
         },
         { "back key", s => s.Host.PressBack(), "back" },
+        { "press and release within one frame", s => { s.Host.QuickTap(s.Host.Find("UI/List/Content/Buy")); s.Host.Step(); }, "down up click" },
+        {
+            "two quick taps one frame after the other",
+            s => { s.Host.QuickTap(s.Host.Find("UI/List/Content/Buy")); s.Host.QuickTap(s.Host.Find("UI/List/Content/Buy")); s.Host.Step(3); },
+            "down up click down up click"
+        },
     };
 
     [Theory]

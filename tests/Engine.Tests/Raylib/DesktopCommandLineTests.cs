@@ -40,6 +40,9 @@ public sealed class DesktopCommandLineTests
     [InlineData("--data-dir", "", "--data-dir needs")]
     [InlineData("--view", "", "--view needs")]
     [InlineData("--fullscreen", "yes", "unknown option '--fullscreen'")]
+    [InlineData("--size", "16384x16384", "--size needs WIDTHxHEIGHT of at most 4096x4096")]
+    [InlineData("--screenshot", "/tmp", "--screenshot names a directory (/tmp)")]
+    [InlineData("--screenshot", "/nonexistent-kivo-dir/deeper/shot.png", "--screenshot: the directory /nonexistent-kivo-dir/deeper does not exist")]
     public void Rejects_mistakes_with_a_message(string option, string value, string message)
     {
         Assert.Null(DesktopCommandLine.Parse([option, value], out var error));
@@ -51,5 +54,31 @@ public sealed class DesktopCommandLineTests
     {
         Assert.Null(DesktopCommandLine.Parse(["--size"], out var error));
         Assert.NotNull(error);
+    }
+
+    [Theory]
+    [InlineData("/dev/null/kivo", "cannot be used")]
+    [InlineData("/etc/hostname", "is a file, not a directory")]
+    [InlineData(null, "cannot be used")]
+    public void An_unusable_data_directory_is_named_with_its_problem(string? path, string message)
+    {
+        // A name longer than any file system takes.
+        path ??= Path.Combine(Path.GetTempPath(), new string('k', 300));
+        Assert.Contains(message, DataDirectoryCheck.Problem(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_writable_data_directory_passes_and_keeps_no_trace_of_the_check()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kivo-datadir-" + Guid.NewGuid().ToString("N"), "nested");
+        try
+        {
+            Assert.Null(DataDirectoryCheck.Problem(dir));
+            Assert.Empty(Directory.GetFileSystemEntries(dir));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
+        }
     }
 }

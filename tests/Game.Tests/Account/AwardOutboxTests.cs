@@ -62,7 +62,8 @@ public sealed class AwardOutboxTests : ServerTestBase
         };
 
         var change = Money.TryChangeCashAsync(0.5f);
-        Host.RunUntil(() => Server.Requests.Count == 1, 30, "the first send");
+        // The request crosses a real socket: wait for it in real time, with the game clock still.
+        PumpUntil(() => Server.Requests.Count == 1, "the first send");
         Host.AdvanceSeconds(11);
         Assert.Equal(ServerFailure.Network, Fails<ServerRequestException>(change).Failure);
         Assert.Equal(1, User.money.Value);
@@ -97,6 +98,18 @@ public sealed class AwardOutboxTests : ServerTestBase
             : new CannedAnswer(status, """{"status":0,"error":"no"}""");
         Pump(Money.TryChangeCoinAsync(100));
         Assert.Equal(left, AwardOutbox.Load(42).Entries.Count);
+    }
+
+    [Fact]
+    public void An_award_past_the_servers_daily_limit_is_dropped_and_the_player_told_why()
+    {
+        Server.Answer = _ => new CannedAnswer(403, """{"status":403,"error":"daily earning limit reached: at most 300000 coins a day; more tomorrow"}""");
+        Money.ChangeCoinWithRetry(500);
+        PumpUntil(() => Orin.UiSystem.UiPopupSystem.Instance.GetPopups(Orin.UiSystem.E_PopupType.AlertPop).Count > 0, "the alert");
+
+        var alert = Orin.UiSystem.UiPopupSystem.Instance.GetPopups(Orin.UiSystem.E_PopupType.AlertPop)[0].GetComponent<AlertPop>()!;
+        Assert.Contains("Come back tomorrow", alert.textDescription!.Value, StringComparison.Ordinal);
+        Assert.Empty(AwardOutbox.Load(42).Entries);
     }
 
     [Fact]

@@ -36,6 +36,24 @@ public sealed class SocialLoginStandInTests : GameTest
         Assert.Equal("Lucky Lou", Done(graph).Text("name"));
     }
 
+    [Fact]
+    public void AStandInUserGetsABuiltInAvatarNotAPictureFromTheSocialNetwork()
+    {
+        var login = LoginSystem.Instance.FBLogin();
+        var dialog = OpenDialog();
+        Host.Click(dialog.inputName!.Node);
+        Host.TypeText("Ann");
+        Host.Step();
+        Host.Click(dialog.buttonOK!.Node);
+        Host.RunUntil(() => login.IsCompleted, 5, "the sign-in");
+
+        Assert.True(Finished(login));
+        var avatar = LoginSystem.Instance.loginComponent.fbLoginComponent.avatar;
+        Assert.True(Glimmer.Utils.KivoUtils.TryGetInnerAvatarNumber(avatar, out var number), avatar);
+        Assert.InRange(number, 1, Glimmer.Kit.KitArt.AvatarCount);
+        Assert.Equal(avatar, new DesktopSocialSdk().AvatarReference(DesktopSocialSdk.StableUserId("ann")));
+    }
+
     [Theory]
     [InlineData("buttonCancel")]
     [InlineData("buttonClose")]
@@ -109,6 +127,8 @@ public sealed class SocialLoginStandInTests : GameTest
         sdk.API("me?fields=name", FBHttpMethod.GET, r => graph = r, null);
         Assert.False(FBSystem.IsResultSucceed(graph!));
     }
+
+    private static bool Finished(Task<bool> task) => task.GetAwaiter().GetResult();
 
     private static FBResult Done(Task<FBResult> task)
     {

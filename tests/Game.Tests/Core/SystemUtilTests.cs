@@ -30,6 +30,27 @@ public sealed class SystemUtilTests : GameTest
         }
     }
 
+    // Real locales: their default "n" decimals are not always two (en-US under ICU gives three).
+    [Theory]
+    [InlineData("en-US", 1234.5f, "1,234.50")]
+    [InlineData("en-US", 0.5f, "0.50")]
+    [InlineData("en-US", 1234f, "1,234")]
+    [InlineData("de-DE", 1234.5f, "1.234,50")]
+    [InlineData("de-DE", 0.25f, "0,25")]
+    public void Number_with_dot_keeps_two_decimals_under_a_real_locale(string culture, float number, string expected)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            Assert.Equal(expected, SystemUtil.GetNumberWithDot(number));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
     [Fact]
     public void Directory2Json_writes_one_object_of_string_members()
     {

@@ -144,6 +144,10 @@ public sealed class SimulatedSdkTests : GameTest
         bridge.LoadOfferWall("ISOfferWall");
         Advance(bridge, 1.6);
         bridge.ShowOfferWall("ISOfferWall");
+        // Nothing is earned until an offer is picked.
+        Advance(bridge, 6);
+        Assert.DoesNotContain("rewarded:ISOfferWall", listener.Names);
+        Simulator(bridge).Overlay!.StartOffer(2);
         Advance(bridge, 5.1);
         Simulator(bridge).Overlay!.Close();
         Advance(bridge, 0.1);

@@ -29,6 +29,12 @@ public sealed class RewardPopupTests : ServerTestBase
         pop.closeEvent.AddListener(() => closes++);
         var request = Server.Next();
         StepUntilReal(() => UserComponent.Instance.coin.Value == 1002, 30, "the server's balance");
+        Host.Step();
+        // The coins burst behind the window, so none flies over its title.
+        var frame = pop.container!.Parent!;
+        var burst = frame.GetComponentsInChildren<Glimmer.Kit.Effects.KitBurst>(includeInactive: true).Single().Node;
+        Assert.Equal(frame, burst.Parent);
+        Assert.True(burst.SiblingIndex < pop.container.SiblingIndex);
         Host.AdvanceSeconds(2);
 
         Assert.Equal(("/v1/kivo/coin", "2"), (request.Path, (string)Params(request)["feed"]!));
@@ -40,20 +46,65 @@ public sealed class RewardPopupTests : ServerTestBase
         Assert.Empty(Popups(E_PopupType.RewardPop));
     }
 
+    // The count-up runs in the form it lands on: no "$0.50" turning into "$0.5" at the end.
     [Theory]
-    [InlineData(2.5f, "$2.5")]
-    [InlineData(10f, "$10")]
-    public void ACashWinIsFedToTheServerAndWrittenInGeneralForm(float count, string text)
+    [InlineData(2.5f, "$2.5", @"^\$\d+\.\d$")]
+    [InlineData(0.5f, "$0.5", @"^\$\d+\.\d$")]
+    [InlineData(0.35f, "$0.35", @"^\$\d+\.\d\d$")]
+    [InlineData(10f, "$10", @"^\$\d+$")]
+    public void ACashWinIsFedToTheServerAndWrittenInGeneralForm(float count, string text, string form)
     {
         Server.Answer = _ => new CannedAnswer(Body: """{"id":"42","money":12.5}""");
 
         var pop = Show(new AwardItem(count, E_AwardSourceType.Scratcher, E_AwardType.Cash, E_TicketCategory.Daily));
         var request = Server.Next();
         StepUntilReal(() => UserComponent.Instance.money.Value == 12.5f, 30, "the server's cash");
-        Host.AdvanceSeconds(2.5);
+        var shown = new HashSet<string>();
+        for (var i = 0; i < 150; i++)
+        {
+            Host.Step();
+            shown.Add(pop.countText!.Value);
+        }
 
         Assert.Equal("/v1/kivo/money", request.Path);
         Assert.Equal(text, pop.countText!.Value);
+        Assert.True(shown.Count > 2, "the amount counts up");
+        Assert.All(shown, t => Assert.Matches(form, t));
+    }
+
+    // The counter keeps its old figure while the popup shows, the coins fly into it on claim,
+    // and it counts up once they land.
+    [Fact]
+    public void ACoinWinsCoinsFlyIntoTheTopBarWhichThenCountsUp()
+    {
+        var screen = new Kivo.Engine.Node("MainScreen", UiSystem.Instance.GetCanvas(E_UIType.MainUI).Node);
+        screen.Rect.Stretch();
+        var bar = Glimmer.Kit.Kit.TopBar(screen);
+        var top = bar.Node.AddComponent<Glimmer.MainUI.TopNavigationSystem>();
+        top.textCoin = bar.Coin.Value;
+        top.coinButton = bar.Coin.Button;
+        UserComponent.Instance.coin.Value = 1000;
+        Host.Step();
+        Assert.Equal("1000", top.textCoin.Value);
+        Server.Answer = _ => new CannedAnswer(Body: """{"id":"42","coin":1250}""");
+
+        var pop = Show(new AwardItem(250, E_AwardSourceType.Scratcher, E_AwardType.Coin, E_TicketCategory.Daily));
+        StepUntilReal(() => UserComponent.Instance.coin.Value == 1250, 30, "the server's balance");
+        Host.AdvanceSeconds(1.5);
+        Assert.Equal("1000", top.textCoin.Value);
+
+        Host.Click(pop.claimBtn!.Node.Path);
+        var flight = UiSystem.Instance.GetCanvas(E_UIType.PopupUI).Node.Find(CoinFlight.RootName);
+        Assert.NotNull(flight);
+        Assert.Equal(CoinFlight.Pieces, flight.Children.Count);
+        Host.AdvanceSeconds(0.3);
+        Assert.Equal("1000", top.textCoin.Value);
+        Host.RunUntil(() => flight.IsDestroyed, 3, "the coins to land");
+        Host.Step(3);
+        var counting = long.Parse(top.textCoin.Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(counting, 1000, 1249);
+        Host.AdvanceSeconds(Glimmer.MainUI.TopNavigationSystem.CoinCountUpSeconds + 0.1);
+        Assert.Equal("1250", top.textCoin.Value);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using Glimmer.Data;
 using Glimmer.MainUI;
+using Glimmer.Tasks;
 using Glimmer.Rewards;
 using Kivo.Engine;
 using Kivo.Game.Tests.MainScreen;
@@ -6,11 +8,11 @@ using Orin.EventSystem;
 
 namespace Kivo.Game.Tests.Rewards;
 
-/// <summary>The rewards page in the real main screen, before any task rows exist.</summary>
+/// <summary>The rewards page in the real main screen: the task rows, and the note shown while no row is.</summary>
 public sealed class RewardUITests : MainScreenTestBase
 {
     [Fact]
-    public void TheRewardsTabShowsItsPageWithTheEmptyNoteUntilARowArrives()
+    public void TheRewardsTabListsTheTasksAndShowsTheEmptyNoteOnlyWhileNoRowIsShown()
     {
         OpenMain();
         MainUiEventSystem.SwitchPage?.Invoke(E_MainUIToggle.Rewards);
@@ -18,15 +20,19 @@ public sealed class RewardUITests : MainScreenTestBase
 
         var page = Assert.IsType<RewardUI>(Main.centerViews[E_MainUIToggle.Rewards]);
         Assert.True(page.IsCurrentPage);
-        Assert.True(page.emptyNote!.ActiveSelf);
+        var rows = page.scrollContent!.GetComponentsInChildren<TaskItemUI>();
+        var listed = new List<int>();
+        TaskConfigurationData.Shared!.ForEachItemsExceptStatusOff(t => listed.Add(t.id));
+        Assert.Equal(listed, rows.Select(r => r.curTaskItem!.id));
+        Assert.False(page.emptyNote!.ActiveSelf);
 
-        var row = new Node("TaskRow", page.scrollContent);
-        row.Rect.SetSize(600, 120);
-        Host.Step();
-        Assert.False(page.emptyNote.ActiveSelf);
-
-        row.SetActive(false);
+        foreach (var row in rows)
+            row.Node.SetActive(false);
         Host.Step();
         Assert.True(page.emptyNote.ActiveSelf);
+
+        rows[0].Node.SetActive(true);
+        Host.Step();
+        Assert.False(page.emptyNote.ActiveSelf);
     }
 }

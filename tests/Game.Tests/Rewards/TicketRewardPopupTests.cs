@@ -18,6 +18,7 @@ public sealed class TicketRewardPopupTests : ServerTestBase
         // Ads in debug mode: every caller is ready within a second and a show rewards at once.
         ShipData("ScriptableObjects/AdDebugComponent", """{"debug":{"value":true}}""");
         Server.Answer = _ => new CannedAnswer(Body: """{"coin":500,"timestamp":1}""");
+        RaffleData.Instance.IsFromServer = true;
     }
 
     private static TicketData Weekly => RaffleData.Instance.GetTicketData(E_TicketCategory.Weekly);
@@ -34,6 +35,22 @@ public sealed class TicketRewardPopupTests : ServerTestBase
         Assert.Equal("Total tickets entered:4", pop.ticketTotalCountText!.Value);
         Assert.True(pop.noAdModule!.ActiveSelf);
         Assert.False(pop.adModuel!.ActiveSelf);
+    }
+
+    // The counts start from nothing at every run: the total comes from the server's record.
+    [Fact]
+    public void TheTotalBeforeTheRaffleWasAskedThisRunComesFromTheServer()
+    {
+        RaffleData.Instance.IsFromServer = false;
+        Server.Answer = r => r.Path == "/v1/kivo/raffle/record"
+            ? new CannedAnswer(Body: """{"total":1,"data":[{"date":4102444800,"type":1,"amount":7,"drawStatus":0,"rewardStatus":0}]}""")
+            : new CannedAnswer(Body: """{"coin":500,"timestamp":1}""");
+
+        var pop = Show(E_AwardSourceType.Scratcher, 2, canDouble: false);
+        StepUntilReal(() => RaffleData.Instance.IsFromServer, 30, "the raffle record");
+        Host.Step();
+
+        Assert.Equal("Total tickets entered:7", pop.ticketTotalCountText!.Value);
     }
 
     [Theory]

@@ -109,7 +109,7 @@ public sealed class ServerEnvelopeTests : ServerTestBase
     [Fact]
     public void EveryPathOfTheTableHasItsFormAndAlert()
     {
-        Assert.Equal(25, ServerEndpoints.All.Count);
+        Assert.Equal(26, ServerEndpoints.All.Count);
         Assert.All(ServerEndpoints.All, e => Assert.StartsWith("/kivo/", e.Path, StringComparison.Ordinal));
         Assert.All(ServerEndpoints.All.Where(e => e.Form == ServerBodyForm.Property), e => Assert.False(e.ShowAlert));
         Assert.Equal(

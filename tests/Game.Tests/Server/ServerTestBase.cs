@@ -52,6 +52,18 @@ public abstract class ServerTestBase : GameTest
         return Assert.IsAssignableFrom<TException>(task.Exception!.InnerException);
     }
 
+    /// <summary>Pumps the game thread (without moving the clocks) until <paramref name="condition"/> holds: for what arrives in real time.</summary>
+    internal void PumpUntil(Func<bool> condition, string what)
+    {
+        var deadline = Environment.TickCount64 + 30_000;
+        while (!condition())
+        {
+            Assert.True(Environment.TickCount64 < deadline, $"timed out waiting for: {what} (30 s of real time)");
+            Runtime.MainThread.Pump();
+            Thread.Sleep(1);
+        }
+    }
+
     internal void Pump(Task task)
     {
         var deadline = Environment.TickCount64 + 30_000;

@@ -113,4 +113,19 @@ public sealed class ServerTimeTests : ServerTestBase
         Assert.Equal(seconds, Client.GetTimeStamp(true));
         Assert.Equal((seconds * 1000) + 250, Client.GetTimeStamp(false));
     }
+
+    [Fact]
+    public void A_plain_time_endpoint_on_another_machine_is_refused_before_anything_is_sent()
+    {
+        ServerSystem.Instance.UseSettings(new ServerSettings("https://game.example/v1", "http://time.example/v1/now", "secret", "kivo.test"));
+        var ask = ServerTime.Shared.RequestServerTimeAsync();
+        var deadline = Environment.TickCount64 + 30_000;
+        while (!ask.IsCompleted && Environment.TickCount64 < deadline)
+        {
+            Runtime.MainThread.Pump();
+            Thread.Sleep(1);
+        }
+        var refused = Assert.IsType<ServerRequestException>(ask.Exception?.InnerException);
+        Assert.Equal(ServerFailure.Refused, refused.Failure);
+    }
 }

@@ -89,6 +89,22 @@ public sealed class LottoTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Past_dates_without_a_draw_are_not_found_and_create_nothing()
+    {
+        var player = await server.Client.LoginAsync("lotto-past");
+        var today = NextDraw;
+        var yesterday = today - 86_400;
+        server.AdvanceTo(TimeSpan.FromHours(4));
+        foreach (var date in new[] { 4 * 3_600L, yesterday - 86_400 * 365, yesterday - 86_400 })
+            Assert.Equal(404, (await server.Client.LottoDraw(player, date)).Code);
+        Assert.Equal(0, await server.ReadAsync(db => db.ScalarAsync<long>("SELECT COUNT(*) FROM lotto_draws", CancellationToken.None)));
+
+        // Today's draw, which nobody played, is made and drawn on request.
+        (await server.Client.LottoDraw(player, today)).EnsureOk();
+        Assert.Equal(1, await server.ReadAsync(db => db.ScalarAsync<long>("SELECT COUNT(*) FROM lotto_draws", CancellationToken.None)));
+    }
+
+    [Fact]
     public async Task A_claim_pays_the_level_of_the_stored_ticket_once()
     {
         var player = await server.Client.LoginAsync("lotto-4");

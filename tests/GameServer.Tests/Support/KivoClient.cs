@@ -17,6 +17,14 @@ public sealed class KivoClient(string serverUrl, string secret, ManualClock cloc
     /// <summary>Sent as X-Forwarded-For when set, as a client behind (or pretending to be behind) a proxy.</summary>
     public string? ForwardedFor { get; init; }
 
+    /// <summary>The install keys guest logins got, by device id, shown again at the next login of that id (as the game keeps them).</summary>
+    public IDictionary<string, string> GuestKeys { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>Signs "this is user N" as the server's stand-in identity provider would; social logins present it.</summary>
+    public Func<string, string>? IdentityAssertion { get; init; }
+
+    public string AssertionFor(string accountId) => IdentityAssertion?.Invoke(accountId) ?? "";
+
     /// <summary>The record form: compact JSON with "package" spliced in after the brace.</summary>
     public static string RecordForm(params (string Name, object? Value)[] members)
     {
@@ -56,8 +64,11 @@ public sealed class KivoClient(string serverUrl, string secret, ManualClock cloc
     public async Task<Player> LoginAsync(string accountId, int accountType = 0, string name = "Guest_42", string avatar = "")
     {
         var response = await PostAsync("/kivo/account/login", RecordForm(
-            ("accountId", accountId), ("deviceId", accountId), ("name", name), ("accountType", accountType.ToString(CultureInfo.InvariantCulture)), ("avatar", avatar)));
+            ("accountId", accountId), ("deviceId", accountId), ("name", name), ("accountType", accountType.ToString(CultureInfo.InvariantCulture)), ("avatar", avatar),
+            ("accessToken", accountType == 0 ? "" : AssertionFor(accountId)), ("guestKey", accountType == 0 && GuestKeys.TryGetValue(accountId, out var key) ? key : "")));
         var json = response.EnsureOk().Json;
+        if (json.TryGetProperty("guestKey", out var issued))
+            GuestKeys[accountId] = issued.GetString()!;
         return new Player(json.GetProperty("playerId").GetInt64(), json.GetProperty("token").GetString()!);
     }
 

@@ -17,7 +17,7 @@ public sealed class TestServer : IAsyncDisposable
         Host = host;
         DataDir = dataDir;
         Clock = clock;
-        Client = new KivoClient(host.ServerUrl, host.Secret, clock);
+        Client = NewClient();
     }
 
     public GameServerHost Host { get; private set; }
@@ -36,7 +36,7 @@ public sealed class TestServer : IAsyncDisposable
     /// <param name="postgres">A PostgreSQL database to run on (another node of it, say); else SQLite, or a fresh
     /// PostgreSQL database when the suite runs on PostgreSQL.</param>
     public static async Task<TestServer> StartAsync(IDictionary<string, string?>? settings = null, string? secret = TestSecret, string? dataDir = null,
-        LogCapture? logs = null, string? postgres = null, ManualClock? clock = null)
+        LogCapture? logs = null, string? postgres = null, ManualClock? clock = null, Action<IServiceCollection>? configureServices = null)
     {
         var ownDir = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("kivo-server-test-").FullName;
@@ -49,7 +49,7 @@ public sealed class TestServer : IAsyncDisposable
                 ownDatabase = await TestDatabases.CreateAsync();
                 postgres = ownDatabase.ConnectionString;
             }
-            var host = await StartHostAsync(dataDir, clock, WithStore(settings, postgres), secret, logs);
+            var host = await StartHostAsync(dataDir, clock, WithStore(settings, postgres), secret, logs, configureServices);
             return new TestServer(host, dataDir, clock, postgres, ownDatabase);
         }
         catch
@@ -77,8 +77,19 @@ public sealed class TestServer : IAsyncDisposable
         Client.Dispose();
         await Host.DisposeAsync();
         Host = await StartHostAsync(DataDir, Clock, WithStore(settings, Postgres), secret);
-        Client = new KivoClient(Host.ServerUrl, Host.Secret, Clock);
+        Client = NewClient();
     }
+
+    /// <summary>The install keys every client of this server was given, kept across restarts as the game keeps them.</summary>
+    public Dictionary<string, string> GuestKeys { get; } = [];
+
+    /// <summary>A client of this server (another device, say), sharing the install keys.</summary>
+    public KivoClient NewClient(string? forwardedFor = null) => new(Host.ServerUrl, Host.Secret, Clock)
+    {
+        GuestKeys = GuestKeys,
+        ForwardedFor = forwardedFor,
+        IdentityAssertion = id => Host.Services.GetService<Kivo.GameServer.Features.Accounts.Identity.StandInIdentity>()?.Issue(id) ?? "",
+    };
 
     public async ValueTask DisposeAsync()
     {
@@ -101,12 +112,18 @@ public sealed class TestServer : IAsyncDisposable
     {
         var all = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>());
         all.TryAdd("DurableCommits", "false");
+        // Social logins in the tests are signed by the stand-in identity provider.
+        all.TryAdd("Identity:StandIn:Enabled", "true");
+        // Every test player comes from loopback.
+        all.TryAdd("NewAccountsPerAddressPerDay", "100000");
         return all;
     }
 
-    private static Task<GameServerHost> StartHostAsync(string dataDir, ManualClock clock, IDictionary<string, string?>? settings, string? secret, LogCapture? logs = null) =>
+    private static Task<GameServerHost> StartHostAsync(string dataDir, ManualClock clock, IDictionary<string, string?>? settings, string? secret, LogCapture? logs = null,
+        Action<IServiceCollection>? configureServices = null) =>
         GameServerHost.StartAsync(new GameServerHostOptions
         {
+            ConfigureServices = configureServices,
             DataDir = dataDir,
             Secret = secret,
             TimeProvider = clock,

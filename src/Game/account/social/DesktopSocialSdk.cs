@@ -55,6 +55,28 @@ public sealed class DesktopSocialSdk : ISocialSdk
         };
     }
 
+    /// <summary>
+    /// The stand-in network's credential: a short-lived assertion the game server signs for the
+    /// name the player signed in with (asked afresh at each login, so a saved login needs no dialog).
+    /// </summary>
+    public async Task<string> AccessTokenAsync(string userId)
+    {
+        var name = Settings.GetString(UserNameKey, "");
+        if (name.Length == 0 || StableUserId(name) != userId)
+            return "";
+        var answer = await Orin.ServerSystem.ServerEndpoints.AccountStandIn.PostAsync<StandInResponse>(new StandInRequest { name = name });
+        return answer.userId == userId ? answer.token : "";
+    }
+
+    /// <summary>A stand-in user has no picture on the social network: a built-in avatar, the same one for the same user.</summary>
+    public string AvatarReference(string userId)
+    {
+        ArgumentNullException.ThrowIfNull(userId);
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(userId));
+        var number = 1 + (int)(BitConverter.ToUInt32(hash, 0) % (uint)Glimmer.Kit.KitArt.AvatarCount);
+        return number.ToString(CultureInfo.InvariantCulture);
+    }
+
     public void API(string query, FBHttpMethod method, Action<FBResult> callback, IReadOnlyDictionary<string, string>? formData)
     {
         ArgumentNullException.ThrowIfNull(query);
@@ -96,4 +118,17 @@ public sealed class DesktopSocialSdk : ISocialSdk
     }
 
     private static Kivo.Engine.Storage.IStoredSettings Settings => Runtime.Current.Settings;
+
+    /// <summary>"/kivo/account/standin".</summary>
+    public sealed class StandInRequest
+    {
+        public string name = "";
+    }
+
+    public sealed class StandInResponse
+    {
+        public string userId = "";
+        public string name = "";
+        public string token = "";
+    }
 }

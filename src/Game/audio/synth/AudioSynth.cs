@@ -58,12 +58,11 @@ internal static class AudioSynth
                 i++;
             }
         }),
-        E_AudioEffectType.Slot => Clip("slot", 1.6f, b =>
+        // One tick per slot the light passes: short, so a fast run does not smear.
+        E_AudioEffectType.Slot => Clip("slot", 0.09f, b =>
         {
-            int[] steps = [72, 76, 79, 83, 84, 83, 79, 76];
-            for (var i = 0; i < 24; i++)
-                b.Note(i * 0.06f, ToneBuffer.Midi(steps[i % steps.Length]), 0.08f, 0.25f, 0.002f, Square);
-            b.Note(1.44f, ToneBuffer.Midi(84), 0.16f, 0.3f, 0.002f, Bell);
+            b.Note(0, ToneBuffer.Midi(91), 0.05f, 0.32f, 0.001f, Square);
+            b.Noise(0, 0.012f, 0.1f, 1);
         }),
         _ => Clip(type.ToString(), 0.1f, _ => { }),
     };

@@ -16,7 +16,9 @@ public static class BlockUITemplate
         var visual = KitLayout.Fill(root, "Visual");
         var group = visual.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        KitParts.AddShape(KitLayout.Fill(visual, "Scrim"), ShapeKind.RoundedRect, KitPalette.Scrim);
+        var scrim = KitLayout.Fill(visual, "Scrim");
+        scrim.AddComponent<WindowFill>();
+        KitParts.AddShape(scrim, ShapeKind.RoundedRect, KitPalette.Scrim);
         var card = KitLayout.Child(visual, "Card", KitLayout.Center, 0, 0, 300, 260);
         KitParts.AddShape(card, ShapeKind.RoundedRect, Color.White, KitSpace.CardRadius,
             KitParts.Vertical(KitPalette.Card, KitPalette.CardTint)).WithShadow(12, 28);

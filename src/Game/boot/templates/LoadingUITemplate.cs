@@ -23,8 +23,8 @@ public static class LoadingUITemplate
         KitParts.Label(KitLayout.Child(loading, "HintArea", KitLayout.Bottom, 0, 0, 600, 40), "Hint", "loading_hint",
             KitType.Caption, KitPalette.OnDarkMuted);
 
-        var retry = KitLayout.Child(root, "retry", KitLayout.Bottom, 0, -44, 620, 440);
-        KitParts.Card(retry, "Card", 620, 440);
+        var retry = KitLayout.Child(root, "retry", KitLayout.Bottom, 0, -44, 620, LoadingUI.RetryCardHeight(1));
+        KitParts.Card(retry, "Card", 620, LoadingUI.RetryCardHeight(1));
         var card = retry.Find("Card")!;
         KitParts.Icon(card, "Icon", "clock", 68, KitLayout.Top, 0, 26);
         var title = KitParts.Label(KitLayout.Child(card, "TitleArea", KitLayout.Top, 0, 100, 560, 50), "Title", "loading_failed_title",

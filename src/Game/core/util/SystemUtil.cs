@@ -49,13 +49,14 @@ public static partial class SystemUtil
         try
         {
             AtomicFile.WriteAllBytesIfChanged(path, SaveFileText.ToBytes(EncryptorDecryptor.EncryptDecrypt(json)));
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Save file {path} could not be written: {e.Message}");
+            SaveFaults.Failed(path, json, e);
             return false;
         }
+        SaveFaults.Written(path);
+        return true;
     }
 
     /// <summary>A node named <paramref name="name"/> with a new <typeparamref name="T"/>, optionally kept across scene changes.</summary>

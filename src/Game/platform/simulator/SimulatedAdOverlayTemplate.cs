@@ -15,7 +15,10 @@ internal static class SimulatedAdOverlayTemplate
     {
         var root = new Node(SimulatedAdOverlay.RootName);
         UiCanvasFactory.Create(root).SortingOrder = SimulatedAdOverlay.SortingOrder;
-        var backdrop = root.AddComponent<Shape>();
+        // The ad takes the whole window, bars included.
+        var backdropNode = new Node("Backdrop", root);
+        backdropNode.AddComponent<WindowFill>();
+        var backdrop = backdropNode.AddComponent<Shape>();
         backdrop.Fill = Gradient.Linear(Color.FromHex("#1B0F3B"), Color.FromHex("#06121F"));
         backdrop.RaycastTarget = true;
         var overlay = root.AddComponent<SimulatedAdOverlay>();

@@ -47,6 +47,9 @@ public sealed partial class SimulatedSdk
         return credit;
     }
 
+    private int OfferWallCredit =>
+        Math.Max(runtime.Settings.GetInt(SimulatedSdkOptions.OfferWallCreditSetting, SimulatedSdkOptions.DefaultOfferWallCredit), 0);
+
     private bool IsLoaded(string placement, AdType type) =>
         slots.TryGetValue(placement, out var slot) && slot.Type == type && slot.Loaded;
 
@@ -78,7 +81,7 @@ public sealed partial class SimulatedSdk
         // An offer wall stays available; a video or interstitial is used up by showing it.
         if (type != AdType.offerwall)
             slot.Loaded = false;
-        overlay = SimulatedAdOverlay.Open(slot.Type, Now, options.AdSeconds);
+        overlay = SimulatedAdOverlay.Open(slot.Type, Now, options.AdSeconds, type == AdType.offerwall ? OfferWallCredit : 0);
         overlay.Clicked = () => Send(slot, static (l, t, p) => l.clicked(t, p));
         overlay.Finished = () => OnFinished(slot);
         overlay.Dismissed = () => OnDismissed(slot);
@@ -95,7 +98,7 @@ public sealed partial class SimulatedSdk
                 Send(slot, static (l, t, p) => l.rewarded(t, p));
                 break;
             case AdType.offerwall:
-                var credit = Math.Max(runtime.Settings.GetInt(SimulatedSdkOptions.OfferWallCreditSetting, SimulatedSdkOptions.DefaultOfferWallCredit), 0);
+                var credit = OfferWallCredit;
                 if (credit > 0)
                 {
                     credits[slot.Placement] = credits.GetValueOrDefault(slot.Placement) + credit;

@@ -48,6 +48,9 @@ public static class RewardUITemplate
         layout.Spacing = KitSpace.S;
         layout.FitContent = true;
         page.scrollContent = content;
+        page.rowFactory = Glimmer.Tasks.TaskItemTemplate.Build;
+        page.taskSprites = Glimmer.Tasks.TaskItemTemplate.LoadIcons();
+        page.offerWallAdSystem = new Node("OfferWall", root).AddComponent<Glimmer.OfferWall.OfferWallAdSystem>();
 
         var note = KitLayout.Child(root, "EmptyNote", KitLayout.Top, 0, 150 + (3 * KitSpace.M) + 40, 600, 300);
         var card = KitUi.Card(note, "Card", 600, 300);

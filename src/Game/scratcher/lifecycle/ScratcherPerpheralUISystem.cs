@@ -113,6 +113,22 @@ public sealed class ScratcherPerpheralUISystem : Component
         ShowUIAnimation();
     }
 
+    /// <summary>The cell views in the order of the layout's cells (the views the layout shows).</summary>
+    public List<ScratcherItemSystem> ShownCells()
+    {
+        var count = layoutComponent?.IDs.Count ?? 0;
+        var shown = new List<ScratcherItemSystem>(count);
+        foreach (var cell in Icons)
+        {
+            if (shown.Count == count)
+                break;
+            if (cell.Node.ActiveSelf)
+                shown.Add(cell);
+        }
+
+        return shown;
+    }
+
     /// <summary>Shows or hides the cells that the 7-cell layout leaves out.</summary>
     public void SetHidingIcons(bool show)
     {

@@ -1,6 +1,7 @@
 using Kivo.Engine;
 using Kivo.Engine.Async;
 using Kivo.Engine.Rendering;
+using Kivo.Engine.Tweening;
 using Orin.EventSystem;
 
 namespace Glimmer.Scratcher;
@@ -15,6 +16,9 @@ public sealed partial class ScratcherSystem : Component
     public ScratcherPeripheralSystem? peripheralSystem;
     public ScratcherUISystem? uiSystem;
     public int maskLastSiblingIndex = 7;
+
+    /// <summary>Plays between a card's last stroke and its cover closing; optional.</summary>
+    public ScratcherWinMoment? winMoment;
 
     /// <summary>Size of the plain cover used when no cover art can be loaded.</summary>
     public const int FallbackCoverWidth = 600;
@@ -78,6 +82,7 @@ public sealed partial class ScratcherSystem : Component
 
         cover.OnScratchOver.RemoveAllListeners();
         cover.OnScratchOver.AddListener(OnScratchOver);
+        cover.beforeCover = winMoment is null ? null : winMoment.Play;
         maskSystem = cover;
 
         var art = await ScratcherLoadBgSystem.Instance.GetRandomScratcherBg();
@@ -88,6 +93,11 @@ public sealed partial class ScratcherSystem : Component
 
         view.SiblingIndex = Math.Max(0, Node.ChildCount - maskLastSiblingIndex);
         cover.UpdateImage(CopyOrPlain(art));
+        if (Node.GetComponent<Kivo.Engine.Ui.CanvasGroup>() is { Alpha: < 1 } unseen)
+        {
+            unseen.TweenAlpha(1f, 0.2f);
+        }
+
         if (old is not null)
         {
             old.Node.SetAsLastSibling();
@@ -95,7 +105,16 @@ public sealed partial class ScratcherSystem : Component
         }
 
         ScratcherEventSystem.OnUpdateScratcherUI?.Invoke();
+        // The pop-in starts below full size: the cells would peek out around the cover.
+        var cells = uiSystem?.scratcherUI?.itemContainer;
+        var cellsShown = cells is { ActiveSelf: true };
+        cells?.SetActive(false);
         await cover.ShowOpenAnimation();
+        if (cellsShown && cells is { IsDestroyed: false } && ReferenceEquals(cover, maskSystem))
+        {
+            cells.SetActive(true);
+        }
+
         UpdateScratcherAsync().Forget();
     }
 

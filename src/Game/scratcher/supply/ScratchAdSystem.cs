@@ -214,7 +214,11 @@ public sealed class ScratchAdSystem : Component
     {
         var node = new Node(name, Node);
         node.Rect.SetSize(1, 1);
-        var label = new Node("Clock", node);
+        // The two cooldowns are never shown: their labels sit under a hidden holder, since a
+        // countdown turns its own label back on whenever it has a time to show.
+        var holder = new Node("Hidden", node);
+        holder.SetActive(false);
+        var label = new Node("Clock", holder);
         text = label.AddComponent<Text>();
         var countdown = node.AddComponent<CountdownSystem>();
         var record = DataAssetSystem.Instance?.GetScriptableOject<CountdownComponent>(CountdownSystem.COUNT_SO_PATH + name, true, true);

@@ -26,6 +26,9 @@ public sealed class ScratcherMaskSystem : Component
     /// <summary>Raised once the card is done.</summary>
     public readonly Signal OnScratchOver = new();
 
+    /// <summary>Runs between the last stroke and the cover closing again (the card's win moment); optional.</summary>
+    public Func<Task>? beforeCover;
+
     // Strokes are heard from creation until the card is discarded or destroyed.
     private readonly HubSubscriptions strokes = new();
 
@@ -173,6 +176,20 @@ public sealed class ScratcherMaskSystem : Component
 
     public async Task OnDrawOver()
     {
+        StopListening();
+        if (beforeCover is { } moment)
+        {
+            try
+            {
+                await moment();
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                // The card still ends: a failed moment must not hold back the prize.
+                Log.Warn($"the card's win moment failed: {e.Message}");
+            }
+        }
+
         await Discard();
         OnScratchOver.Invoke();
     }
@@ -253,7 +270,33 @@ public sealed class ScratcherMaskSystem : Component
         component.firstTexture = null;
     }
 
-    private void StopListening() => strokes.Unsubscribe();
+    private void StopListening()
+    {
+        IsClosed = true;
+        strokes.Unsubscribe();
+    }
+
+    /// <summary>True once the card is done or discarded: it takes no more strokes.</summary>
+    public bool IsClosed { get; private set; }
+
+    /// <summary>
+    /// Shows the cover's own picture again at its own resolution, keeping what was scratched, so a
+    /// new capture of the headline over it is sharp (after the screen changed size).
+    /// </summary>
+    public void ShowArt()
+    {
+        if (component.firstTexture is not { IsDisposed: false } first || component.drawingMat is not { } mat)
+        {
+            return;
+        }
+
+        mat.SetMainTexture(first, opaque: false);
+        if (mat.Present() is { } shown)
+        {
+            component.drawingTex = shown;
+            MainTexture = shown;
+        }
+    }
 
     private static Texture CopyTexture(Texture source)
     {

@@ -7,7 +7,7 @@ namespace Glimmer.Scratcher;
 public static partial class ScratcherSystemUtil
 {
     /// <summary>
-    /// Whether the card may be touched: nothing is open above the main screen and, with a
+    /// Whether the card may be touched: nothing at all is drawn above the main screen and, with a
     /// <paramref name="target"/>, the first thing under <paramref name="screenPoint"/> is the target itself.
     /// </summary>
     public static bool IsScratcherAvailable(Vector2 screenPoint, Node? target = null)
@@ -25,7 +25,8 @@ public static partial class ScratcherSystemUtil
 
         if (target is null)
         {
-            return true;
+            // Not only the game's layers: an ad of the SDK, a burst or an overlay is a root of its own.
+            return !Runtime.Current.IsCoveredAbove(main);
         }
 
         var hit = Runtime.Current.Raycast(screenPoint);

@@ -67,7 +67,18 @@ public static partial class ScratcherTemplates
             NoRaycasts(above);
         }
 
+        // Nothing of a card shows before one is dealt: the cells and the headline come with it.
+        foreach (var node in face.animationUIs.Concat(face.infoObjs))
+        {
+            node.SetActive(false);
+        }
+
+        // The card shows with its first cover: before it there is only an empty board.
+        card.AddComponent<CanvasGroup>().Alpha = 0;
         scratcher = card.AddComponent<ScratcherSystem>();
+        var moment = card.AddComponent<ScratcherWinMoment>();
+        moment.face = face;
+        scratcher.winMoment = moment;
         return face;
     }
 

@@ -13,7 +13,11 @@ public static partial class ScratcherTemplates
 {
     public static Node BuildNoScratchPop()
     {
-        var (root, popup) = PopupFrame.Build(E_PopupType.NoScratchPop, "scratcher_out_title", 420, "scratcher_out_ok", frameName: "Popup");
+        // The video is its only button. Nothing closes it but cards coming back: dismissed, it
+        // would leave a card that cannot be dealt anew and no way back to the video refill.
+        var (root, popup) = PopupFrame.Build(E_PopupType.NoScratchPop, "scratcher_out_title", 340, "scratcher_out_video",
+            primaryStyle: KitButtonStyle.Video, frameName: "Popup");
+        popup.Close.Node.Destroy();
         var pop = root.AddComponent<NoScratchPop>();
         var body = popup.Body;
         var stack = KitLayout.Child(body, "Cards", KitLayout.Top, 0, 8, 200, 150);
@@ -37,16 +41,15 @@ public static partial class ScratcherTemplates
         title.Rect.Stretch();
         pop.title = KitUi.Style(title.AddComponent<Text>(), "--:--", KitType.Subtitle, KitPalette.Violet);
 
-        var adButton = KitUi.VideoButton(body, "AdButton", "scratcher_out_video", 460);
-        adButton.Node.Place(KitLayout.Top, 0, 296, 460, KitSpace.ButtonHeight);
+        var adButton = popup.Primary;
+        adButton.Node.Name = "AdButton";
+        adButton.Node.Place(KitLayout.Center, 0, 0, 460, KitSpace.ButtonHeight);
         pop.adButton = adButton.Node;
         var rv = adButton.Node.AddComponent<RVButtonSystem>();
         rv.adButton = adButton.Button;
         pop.rvButton = rv;
-        var count = KitLayout.Child(body, "VideoCountArea", KitLayout.Top, 0, 396, 300, 30);
+        var count = KitLayout.Child(body, "VideoCountArea", KitLayout.Top, 0, 300, 300, 30);
         pop.videoCount = KitUi.Label(count, "VideoCount", "3/3", KitType.CaptionBold, KitPalette.Muted);
-        pop.closeButton = popup.Close.Button;
-        pop.okButton = popup.Primary.Button;
         PopupFrame.Motion<PopBase>(root, popup);
         root.AddComponent<SettingUIText>();
         return root;

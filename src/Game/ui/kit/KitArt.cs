@@ -158,6 +158,7 @@ public static class KitArt
             var number = n;
             list.Add(new ArtEntry(Avatar(number), AvatarSize, AvatarSize, (_, _) => AvatarArt.Draw(number, AvatarSize)));
         }
+        Glimmer.Raffle.RaffleArt.AddTo(list);
         return list;
     }
 }

@@ -18,28 +18,6 @@ public static class ViewCatalogue
         E_PopupType.SpinRulePop,
         E_PopupType.SignInPop,
 
-        // lotto
-        E_UIType.LottoUI,
-        E_PopupType.LottoRulePop,
-        E_PopupType.GuideFourPop,
-
-        // raffle and slot machine
-        E_UIType.RaffleUI,
-        E_UIType.SlotMachineUI,
-        E_PopupType.RaffleDetailPop,
-        E_PopupType.RaffleWinnerPop,
-
-        // quiz
-        E_UIType.QuizGameUI,
-        E_PopupType.QuizGameEnterPop,
-        E_PopupType.QuizGameResultPop,
-
-        // cash-out, ranks and winners
-        E_UIType.RedeemUI,
-        E_UIType.RankListUI,
-        E_UIType.WinnerUI,
-        E_PopupType.EnterEmailPop,
-
         // settings, rating and the first-run guide
         E_UIType.SettingUI,
         E_UIType.RateUsUI,

@@ -2,7 +2,7 @@ using Kivo.GameServer.Envelope;
 
 namespace Kivo.GameServer.Features.Accounts;
 
-public sealed record BindRequest(AccountType AccountType, string AccountId, string Name, string Avatar) : IKivoRequest<BindRequest>
+public sealed record BindRequest(AccountType AccountType, string AccountId, string Name, string Avatar, string AccessToken) : IKivoRequest<BindRequest>
 {
     public static BindRequest Read(KivoParams parameters)
     {
@@ -13,7 +13,8 @@ public sealed record BindRequest(AccountType AccountType, string AccountId, stri
         if (accountId.Length == 0)
             throw KivoException.BadRequest("accountId is empty");
         return new BindRequest(type, accountId,
-            parameters.OptionalString("name", LoginRequest.MaxNameLength) ?? "",
-            parameters.OptionalString("avatar", LoginRequest.MaxAvatarLength) ?? "");
+            ProfileText.CleanName(parameters.OptionalString("name", LoginRequest.MaxNameLength) ?? ""),
+            ProfileText.CleanAvatar(parameters.OptionalString("avatar", LoginRequest.MaxAvatarLength) ?? ""),
+            parameters.OptionalString("accessToken", LoginRequest.MaxCredentialLength) ?? "");
     }
 }

@@ -2,12 +2,15 @@ using Kivo.GameServer.Envelope;
 
 namespace Kivo.GameServer.Features.Accounts;
 
-public sealed record LoginRequest(AccountType AccountType, string AccountId, string DeviceId, string Name, string Avatar)
+/// <param name="AccessToken">The identity provider's credential of a social login (the stand-in's assertion on the desktop).</param>
+/// <param name="GuestKey">The install key a guest login of a known device id must show.</param>
+public sealed record LoginRequest(AccountType AccountType, string AccountId, string DeviceId, string Name, string Avatar, string AccessToken, string GuestKey)
     : IKivoRequest<LoginRequest>
 {
     public const int MaxIdLength = 128;
     public const int MaxNameLength = 128;
     public const int MaxAvatarLength = 2048;
+    public const int MaxCredentialLength = 2048;
 
     public static LoginRequest Read(KivoParams parameters)
     {
@@ -18,7 +21,9 @@ public sealed record LoginRequest(AccountType AccountType, string AccountId, str
             (AccountType)parameters.RequireInt32("accountType", 0, 2),
             accountId,
             parameters.OptionalString("deviceId", MaxIdLength) ?? "",
-            parameters.OptionalString("name", MaxNameLength) ?? "",
-            parameters.OptionalString("avatar", MaxAvatarLength) ?? "");
+            ProfileText.CleanName(parameters.OptionalString("name", MaxNameLength) ?? ""),
+            ProfileText.CleanAvatar(parameters.OptionalString("avatar", MaxAvatarLength) ?? ""),
+            parameters.OptionalString("accessToken", MaxCredentialLength) ?? "",
+            parameters.OptionalString("guestKey", 128) ?? "");
     }
 }

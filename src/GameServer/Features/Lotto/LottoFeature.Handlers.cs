@@ -62,11 +62,17 @@ public sealed partial class LottoFeature
         var options = call.Options<LottoOptions>();
         var drawTime = call.Params.RequireInt64("date", 0, uint.MaxValue);
         var draw = await call.ReadAsync(db => LottoDraws.FindAsync(db, drawTime, call.CancellationToken)).ConfigureAwait(false);
-        // A stored draw stays answerable even after the draw time setting has changed.
-        if (draw is null && !options.Calendar.IsDrawTime(DateTimeOffset.FromUnixTimeSeconds(drawTime)))
-            throw KivoException.NotFound("no lotto draw at that time");
         if (drawTime > call.Now.ToUnixTimeSeconds())
+        {
+            if (draw is null && !options.Calendar.IsDrawTime(DateTimeOffset.FromUnixTimeSeconds(drawTime)))
+                throw KivoException.NotFound("no lotto draw at that time");
             throw KivoException.Conflict("the draw has not taken place yet");
+        }
+        // A stored draw stays answerable even after the draw time setting has changed; a missing
+        // one is made only for the latest draw time (a day nobody played), so this read path
+        // cannot fill the table with draws of any past date.
+        if (draw is null && drawTime != options.Calendar.NextAfter(call.Now - TimeSpan.FromDays(1)).ToUnixTimeSeconds())
+            throw KivoException.NotFound("no lotto draw at that time");
 
         if (draw is not { IsDrawn: true })
         {

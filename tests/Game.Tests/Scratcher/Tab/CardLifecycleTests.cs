@@ -137,6 +137,92 @@ public sealed class CardLifecycleTests : ScratcherTabTest
         Assert.NotSame(first, Cover);
     }
 
+    // The SDK's ad is a root of its own, above the game's layers: a card dealt under it must not
+    // take a picture of the ad as its cover.
+    [Fact]
+    public void An_ad_on_screen_holds_the_next_cover_and_its_bake_until_it_closes()
+    {
+        OpenTab();
+        var first = Cover;
+        var baked = 0;
+        ScratcherEventSystem.OnRefreshImageOver += () => baked++;
+        var ad = Vela.Sdk.SimulatedAdOverlay.Open(Vela.Sdk.AdType.inter, Runtime.Time.RealtimeSinceStartup, 5);
+        ScratcherEventSystem.OnDiscard?.Invoke();
+        Host.AdvanceSeconds(3);
+        Assert.Same(first, Cover);
+        Assert.Equal(0, baked);
+
+        ad.Close();
+        WaitForCardReady();
+        Assert.NotSame(first, Cover);
+        Assert.Equal(1, baked);
+    }
+
+    [Fact]
+    public void An_ad_that_opens_after_the_cover_is_placed_holds_the_bake()
+    {
+        OpenTab();
+        var first = Cover;
+        var baked = 0;
+        ScratcherEventSystem.OnRefreshImageOver += () => baked++;
+        ScratcherEventSystem.OnDiscard?.Invoke();
+        Host.RunUntil(() => !ReferenceEquals(first, Cover) && Cover.inputSystem!.Enabled, 10, "the next cover to open");
+        var ad = Vela.Sdk.SimulatedAdOverlay.Open(Vela.Sdk.AdType.inter, Runtime.Time.RealtimeSinceStartup, 5);
+        Host.AdvanceSeconds(2);
+        Assert.Equal(0, baked);
+
+        ad.Close();
+        Host.RunUntil(() => baked == 1, 5, "the bake");
+    }
+
+    // From the frame the tab is built: no empty cells or "WIN UP TO 0" before a card is dealt,
+    // and no cells around a cover that pops in below full size.
+    [Fact]
+    public void Nothing_of_a_card_shows_before_it_is_dealt_nor_around_its_cover_as_it_pops_in()
+    {
+        var dealt = false;
+        ScratcherEventSystem.OnUpdateScratcherUI += () => dealt = true;
+        var main = new Kivo.Engine.Node("MainUI", UiSystem.Instance.GetCanvas(E_UIType.MainUI).Node);
+        main.Rect.Stretch();
+        var page = UiSystem.Instance.OpenUI(E_UIType.ScratcherUI, main, true)!.GetComponent<ScratcherUISystem>()!;
+        var face = page.scratcherUI!;
+        var cells = face.animationUIs.Concat(face.infoObjs).ToList();
+        var popping = 0;
+        Host.RunUntil(() =>
+        {
+            if (!dealt)
+                Assert.All(cells, n => Assert.False(n.ActiveInHierarchy, n.Path + " shows before a card is dealt"));
+            if (page.scratcher!.maskSystem is { IsDestroyed: false } cover && cover.Rect.LocalScale.Y < 1)
+            {
+                popping++;
+                Assert.False(face.itemContainer!.ActiveInHierarchy, "the cells show around a cover below full size");
+            }
+            return dealt && page.scratcher.maskSystem is { inputSystem.Enabled: true };
+        }, 10, "the card to open");
+
+        Assert.True(popping > 0, "the cover popped in");
+        Assert.True(face.itemContainer!.ActiveInHierarchy);
+        Assert.All(face.infoObjs, n => Assert.True(n.ActiveInHierarchy));
+    }
+
+    // A capture taken at the old size would be stretched over the new one: blurred.
+    [Fact]
+    public void A_change_of_screen_size_bakes_the_cover_again_at_the_new_size()
+    {
+        OpenTab();
+        var before = Cover.MainTexture!;
+        Assert.Equal(((int)Cover.GetMainImagePosition().Width, (int)Cover.GetMainImagePosition().Height), (before.Width, before.Height));
+
+        Host.Backend.ScreenSize = new System.Numerics.Vector2(1080, 1920);
+        Host.AdvanceSeconds(1);
+
+        var rect = Cover.GetMainImagePosition();
+        var after = Cover.MainTexture!;
+        Assert.Equal(((int)rect.Width, (int)rect.Height), (after.Width, after.Height));
+        Assert.True(after.Width > before.Width, $"{after.Width} > {before.Width}");
+        Assert.All(Page.scratcherUI!.infoObjs, n => Assert.False(n.ActiveSelf));
+    }
+
     [Fact]
     public void The_headline_shows_the_prize_until_it_is_baked_into_the_cover()
     {

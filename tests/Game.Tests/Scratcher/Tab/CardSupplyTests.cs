@@ -125,6 +125,54 @@ public sealed class CardSupplyTests : ScratcherTabTest
     }
 
     [Fact]
+    public void The_out_of_cards_popup_cannot_be_dismissed_only_cards_coming_back_close_it()
+    {
+        ScratcherAds.Service = new FakeScratcherAds();
+        OpenTab();
+        Count.totalPage.Value = Count.currentPage.Value + 1;
+        ScratcherEventSystem.OnDiscard?.Invoke();
+        Host.RunUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.NoScratchPop).Count == 1, 10, "the out-of-cards popup");
+        var node = UiPopupSystem.Instance.GetPopups(E_PopupType.NoScratchPop)[0];
+        var pop = node.GetComponent<NoScratchPop>()!;
+        Host.Step(30);
+
+        // The video is the one control it has.
+        var buttons = node.GetComponentsInChildren<Button>().Where(b => b.Node.ActiveInHierarchy && !b.Node.IsDestroying).ToList();
+        Assert.Equal([pop.rvButton!.adButton!], buttons);
+        Host.PressBack();
+        foreach (var at in new[] { new System.Numerics.Vector2(12, 12), Runtime.ScreenSize / 2 })
+        {
+            Runtime.Input.InjectPointer(at, true);
+            Host.Step();
+            Runtime.Input.InjectPointer(at, false);
+            Host.Step();
+        }
+        Host.Step(60);
+        Assert.Single(UiPopupSystem.Instance.GetPopups(E_PopupType.NoScratchPop));
+
+        // A refill closes it and deals a card.
+        ScratcherEventSystem.AddScratcherEvent?.Invoke(1);
+        WaitForCardReady();
+        Assert.Empty(UiPopupSystem.Instance.GetPopups(E_PopupType.NoScratchPop));
+        Assert.Equal(1, Count.RemainPage);
+    }
+
+    [Fact]
+    public void The_ad_cooldown_countdowns_stay_hidden_once_they_run()
+    {
+        ScratcherAds.Service = new FakeScratcherAds();
+        OpenTab();
+        var ads = Page.adSystem!;
+        ScratcherEventSystem.OnScratchSuccess?.Invoke();
+        Host.AdvanceSeconds(3);
+
+        Assert.True(ads.isStartAdCountDown);
+        Assert.Matches(@"^\d\d:\d\d$", ads.rvCountdownText!.Value);
+        Assert.False(ads.interCountdownText!.Node.ActiveInHierarchy);
+        Assert.False(ads.rvCountdownText.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void With_the_days_three_videos_used_the_popup_offers_none()
     {
         var record = DataAssetSystem.Instance!.GetScriptableOject<NoScratcherComponent>(ScratcherConsts.SCRATCHER_NO_COUNT_PATH, false, true)!;

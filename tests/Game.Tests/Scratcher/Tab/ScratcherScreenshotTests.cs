@@ -63,6 +63,52 @@ public sealed class ScratcherScreenshotTests : IDisposable
         UiPopupSystem.Instance.ClosePopUI(E_PopupType.ScratcherADPopup);
         Run(() => false, 30);
 
+        // The rest of the card: its moment shows why it won (or how close it came).
+        var moment = page.scratcher.winMoment!;
+        for (var y = 0.02f; y < 1.05f && moment.Shown is null; y += 0.1f)
+        {
+            Stroke(cover, new Vector2(0.01f, Math.Min(y, 0.99f)), new Vector2(0.99f, Math.Min(y, 0.99f)));
+        }
+
+        Run(() => moment.Shown is not null, 60);
+        Run(() => false, 24);
+        Save("scratch-win-moment.png");
+
+        // An ad on screen as the next card is dealt: the card waits, and its cover never shows the ad.
+        var ad = Vela.Sdk.SimulatedAdOverlay.Open(Vela.Sdk.AdType.inter, runtime.Time.RealtimeSinceStartup, 5);
+        ready = false;
+        Run(() => false, 150);
+        Assert.False(ready);
+        ad.Close();
+        Run(() => ready, 600);
+        Run(() => false, 20);
+        Save("scratch-after-ad.png");
+
+        // A card without a prize: the symbols that came close get a gentle beat.
+        var layout = DataAssetSystem.Instance!.GetScriptableOject<ScratcherAwardLayoutComponent>(ScratcherConsts.SCRATCHER_LAYOUT_PATH, true, false)!;
+        ScratcherSystemUtil.GetScratcherComponent().currentCard.canGetAward = false;
+        for (var i = 0; i < layout.itemTypes.Count; i++)
+        {
+            if (layout.itemTypes[i] is not (E_ScratcherItem.Target or E_ScratcherItem.Normal))
+                layout.itemTypes[i] = E_ScratcherItem.Normal;
+        }
+
+        var second = page.scratcher.maskSystem!;
+        // Past the first cards the video gate may ask; this card is unlocked as a watched video would.
+        second.StartScratch();
+        for (var y = 0.02f; y < 1.05f && moment.Shown is null; y += 0.1f)
+        {
+            Stroke(second, new Vector2(0.01f, Math.Min(y, 0.99f)), new Vector2(0.99f, Math.Min(y, 0.99f)));
+        }
+
+        Run(() => moment.Shown is not null, 60);
+        Run(() => false, 14);
+        Save("scratch-so-close.png");
+        Run(() => UiPopupSystem.Instance.GetPopups(E_PopupType.AlertImagePop).Count == 1, 300);
+        UiPopupSystem.Instance.ClosePopUI(E_PopupType.AlertImagePop);
+        ready = false;
+        Run(() => ready, 600);
+
         var count = ScratcherSystemUtil.GetScratcherComponent().countData;
         count.totalPage.Value = count.currentPage.Value + 1;
         ScratcherEventSystem.OnDiscard?.Invoke();

@@ -43,7 +43,12 @@ public static partial class Kit
         root.Rect.SizeDelta = new Vector2(0, KitSpace.TabBarHeight);
         AddShape(root, ShapeKind.RoundedRect, Color.White, 0,
             Vertical(Color.FromHex("#2A1478"), Color.FromHex("#140A48")), raycast: true).WithShadow(-8, 24);
+        // The band runs on across the bars of a window of another shape.
+        var band = KitLayout.Fill(root, "Band");
+        band.AddComponent<WindowFill>().HorizontalOnly = true;
+        AddShape(band, ShapeKind.RoundedRect, Color.White, 0, Vertical(Color.FromHex("#2A1478"), Color.FromHex("#140A48"))).WithShadow(-8, 24);
         var line = KitLayout.Fill(root, "Line", 0, 0, 0, KitSpace.TabBarHeight - 2);
+        line.AddComponent<WindowFill>().HorizontalOnly = true;
         AddShape(line, ShapeKind.RoundedRect, new Color(1, 1, 1, 0.18f));
         return root;
     }

@@ -19,6 +19,9 @@ public static partial class Kit
     {
         var root = KitLayout.Fill(parent, name);
         var scrim = KitLayout.Fill(root, "Scrim");
+        // Over the bars of a window of another shape too: they dim with the screen, and a tap
+        // on them is a tap outside the popup.
+        scrim.AddComponent<WindowFill>();
         AddShape(scrim, ShapeKind.RoundedRect, KitPalette.Scrim, raycast: true);
 
         var height = PopupHeader + bodyHeight + PopupFooter;

@@ -13,6 +13,8 @@ public static partial class Kit
     public static Node ScreenBackground(Node parent, string name = "Background")
     {
         var root = KitLayout.Fill(parent, name);
+        // A window of another shape shows the background beside the game too, not bare bars.
+        root.AddComponent<WindowFill>();
         AddShape(root, ShapeKind.RoundedRect, Color.White, 0,
             Gradient.Linear(90, (0, KitPalette.BackgroundTop), (0.55f, KitPalette.BackgroundMid), (1, KitPalette.BackgroundBottom)));
         Glow(root, "GlowTop", KitLayout.TopRight, 140, -180, 760, Color.FromHex("#FF5AC8").WithAlpha(0.28f));
@@ -36,12 +38,14 @@ public static partial class Kit
         root.Rect.AnchorMax = new Vector2(1, 0);
         root.Rect.SizeDelta = new Vector2(0, KitSpace.TopBarHeight);
         var bar = KitLayout.Fill(root, "Bar");
+        bar.AddComponent<WindowFill>().HorizontalOnly = true;
         AddShape(bar, ShapeKind.RoundedRect, Color.White, 0,
             Vertical(new Color(0.05f, 0.01f, 0.18f, 0.55f), new Color(0.05f, 0.01f, 0.18f, 0.2f)));
         var line = KitLayout.Child(root, "Line", KitLayout.Bottom, 0, 0, 0, 2);
         line.Rect.AnchorMin = new Vector2(0, 1);
         line.Rect.AnchorMax = new Vector2(1, 1);
         line.Rect.SizeDelta = new Vector2(0, 2);
+        line.AddComponent<WindowFill>().HorizontalOnly = true;
         AddShape(line, ShapeKind.RoundedRect, new Color(1, 1, 1, 0.16f));
 
         var menu = IconButton(root, "buttonSide", "menu", 64);

@@ -20,6 +20,8 @@ public static class SideBarUITemplate
         var view = root.AddComponent<SideBarUI>();
 
         var dim = KitLayout.Fill(root, "blackBG");
+        // A tap on a bar beside the game is a tap beside the panel: it closes the side bar.
+        dim.AddComponent<WindowFill>();
         view.blackBG = KitUi.AddShape(dim, ShapeKind.RoundedRect, KitPalette.Scrim, raycast: true);
         view.buttonBG = dim.AddComponent<Button>();
 
