@@ -2,6 +2,10 @@ using System.Globalization;
 using System.Reflection;
 using Glimmer.Components;
 using Glimmer.Data;
+using Glimmer.Lotto;
+using Glimmer.Ranks;
+using Glimmer.Redeem;
+using Glimmer.Systems;
 using Glimmer.Raffle;
 using Glimmer.Wheel;
 using Kivo.GameServer.Features;
@@ -70,17 +74,26 @@ public sealed class ClientServerContractTests
 
     private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
+    // The stand-in social sign-in (the desktop's Facebook) is off unless a server enables it.
+    private static readonly Dictionary<string, string?> StandInSignIn = new() { ["Identity:StandIn:Enabled"] = "true" };
+
     // Paths whose feature has no client record yet answer into JObject: the row then only checks
     // that the client's call is accepted. The feature that brings the record puts it in its row.
     private static readonly Row[] Rows =
     [
         Record<LoginResponse>(ServerEndpoints.AccountLogin, w => w.GuestLogin(), a => Assert.True(a.playerId > 0 && a.token.Length > 0), signedIn: false),
         Record<GetUserInfoResponse>(ServerEndpoints.AccountInfo, w => new GetUserInfoRequest { playerId = w.Player }),
-        Text(ServerEndpoints.AccountBinding, w => new BindRequest
+        Text(ServerEndpoints.AccountBinding, w =>
         {
-            accountId = "fb-1029384756", playerId = w.Player, name = "Maria Lopez",
-            accountType = ((int)AccountType.FaceBook).ToString(CultureInfo.InvariantCulture), avatar = "https://graph.example/1029384756/picture",
-        }),
+            var social = w.Await(ServerEndpoints.AccountStandIn.PostAsync<DesktopSocialSdk.StandInResponse>(new DesktopSocialSdk.StandInRequest { name = "Maria Lopez" }));
+            return new BindRequest
+            {
+                accountId = social.userId, playerId = w.Player, name = social.name, accessToken = social.token,
+                accountType = ((int)AccountType.FaceBook).ToString(CultureInfo.InvariantCulture), avatar = "",
+            };
+        }) with { Settings = StandInSignIn },
+        Record<DesktopSocialSdk.StandInResponse>(ServerEndpoints.AccountStandIn, _ => new DesktopSocialSdk.StandInRequest { name = "Maria Lopez" },
+            a => Assert.Equal("Maria Lopez", a.name), signedIn: false) with { Settings = StandInSignIn },
         Record<ReceiveClearServerData>(ServerEndpoints.AccountReset, w => new ResetServerData { playerId = w.Player }) with
         {
             Settings = new() { ["AllowReset"] = "true" },
@@ -98,19 +111,19 @@ public sealed class ClientServerContractTests
             return new JObject { ["playerId"] = w.Player, ["turnType"] = "1" };
         }),
 
-        Properties<JObject>(ServerEndpoints.LottoInfo, _ => []),
-        Properties<JObject>(ServerEndpoints.LottoRecord, w =>
+        Properties<ServerLottoCfgList>(ServerEndpoints.LottoInfo, _ => []),
+        Properties<ServerLastLottoData>(ServerEndpoints.LottoRecord, w =>
         {
             w.BuyLottoTicket();
             return [P("playerId", w.Player)];
         }),
         Properties<JObject>(ServerEndpoints.LottoBuy, w => [P("playerId", w.Player), P("number", ContractWorld.LottoLine)]),
-        Properties<JObject>(ServerEndpoints.LottoDraw, w =>
+        Properties<WinNumber>(ServerEndpoints.LottoDraw, w =>
         {
             w.PassTheDraw();
             return [P("date", Number(ContractWorld.NextDailyDraw()))];
         }),
-        Properties<JObject>(ServerEndpoints.LottoClaim, w =>
+        Properties<ServerLottoPrize>(ServerEndpoints.LottoClaim, w =>
         {
             var (id, draw) = w.BuyLottoTicket();
             w.PassTheDraw();
@@ -135,16 +148,16 @@ public sealed class ClientServerContractTests
         Record<RaffleWinnerResponse>(ServerEndpoints.RaffleClaim, w => PastRaffle(w)),
         Record<RaffleWinnerResponse>(ServerEndpoints.RaffleWinners, w => PastRaffle(w), a => Assert.NotNull(a.winnerInfo)),
 
-        Record<JObject>(ServerEndpoints.RankCoin, w => new JObject { ["playerId"] = w.Player }),
-        Record<JObject>(ServerEndpoints.RewardRecord, w => new RaffleRecordRequest { playerId = w.Player }),
-        Properties<JObject>(ServerEndpoints.RewardList, _ => []),
-        Properties<JObject>(ServerEndpoints.RewardRewards, w => [P("playerId", w.Player)]),
-        Properties<JObject>(ServerEndpoints.RewardClaim, w =>
+        Record<RankList>(ServerEndpoints.RankCoin, w => new RankRequest { playerId = w.Player }),
+        Record<WinnerList>(ServerEndpoints.RewardRecord, w => new RaffleRecordRequest { playerId = w.Player }),
+        Properties<ServerRedeemInfo>(ServerEndpoints.RewardList, _ => []),
+        Properties<ServerMyRedeemInfo>(ServerEndpoints.RewardRewards, w => [P("playerId", w.Player)]),
+        Properties<ServerAward>(ServerEndpoints.RewardClaim, w =>
         {
             w.EarnCash(5);
-            return [P("playerId", w.Player), P("rewardType", 1)];
+            return [P("playerId", w.Player), P("rewardType", "1")];
         }),
-        Properties<JObject>(ServerEndpoints.MoneyWithdraw, w =>
+        Properties<SendResultMessage>(ServerEndpoints.MoneyWithdraw, w =>
         {
             w.EarnCash(10);
             return [P("playerId", w.Player), P("account", "maria.lopez@example.com")];

@@ -173,14 +173,19 @@ public sealed class PictureDecoderTests
     }
 
     [Fact]
-    public async Task A_jpeg_segment_running_past_the_end_is_refused_instead_of_spinning()
+    public void A_jpeg_segment_running_past_the_end_is_refused_instead_of_spinning()
     {
         // Found by fuzzing: the decoder spins forever on an APP0 length beyond the data.
         var lying = Encode("jpeg", Sample(true));
         (lying[4], lying[5]) = (0x57, 0x10);
+        DecodedPicture? picture = null;
+        string? why = null;
 
-        var (picture, why) = await Task.Run(() => (PictureDecoder.TryDecode(lying, out var problem), problem)).WaitAsync(TimeSpan.FromSeconds(30));
+        // On a thread of its own, so a regression fails here instead of hanging the run.
+        var decoding = new Thread(() => picture = PictureDecoder.TryDecode(lying, out why)) { IsBackground = true };
+        decoding.Start();
 
+        Assert.True(decoding.Join(TimeSpan.FromSeconds(30)), "the decoder did not return");
         Assert.Null(picture);
         Assert.Contains("past the end", why, StringComparison.Ordinal);
     }
