@@ -10,6 +10,7 @@ using Kivo.Engine.Platform;
 using Kivo.Engine.Raylib;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Timing;
+using Kivo.Engine.Ui;
 using Orin.DateSystem;
 using Orin.Singleton;
 using Orin.UiSystem;
@@ -25,6 +26,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var frames = 1200;
+        var layoutList = false;
         var window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         for (var i = 0; i < args.Length; i++)
         {
@@ -32,9 +34,11 @@ public static class Program
                 i++;
             else if (args[i] == "--headless")
                 window = false;
+            else if (args[i] == "--layout-list")
+                layoutList = true;
             else
             {
-                Console.Error.WriteLine("usage: Kivo.Bench.Ranks [--frames N] [--headless]");
+                Console.Error.WriteLine("usage: Kivo.Bench.Ranks [--frames N] [--headless] [--layout-list]");
                 return 2;
             }
         }
@@ -56,7 +60,7 @@ public static class Program
             runtime.MainThread.Install();
             GameResources.Register(runtime.Resources);
             DataAssetSystem.Instance!.GetScriptableOject<LanguageSystem.I18n>(LanguageSystem.I18n.PATH, false, false)!.Init();
-            Run(runtime, clock, frames);
+            Run(runtime, clock, frames, layoutList);
         }
         finally
         {
@@ -74,7 +78,7 @@ public static class Program
         return 0;
     }
 
-    private static void Run(Runtime runtime, ManualClock clock, int frames)
+    private static void Run(Runtime runtime, ManualClock clock, int frames, bool layoutList)
     {
         var time = DateSystem.serverTime;
         time.recordTime.serverTime = new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc);
@@ -95,12 +99,13 @@ public static class Program
 
         var board = UiSystem.Instance.OpenUI(E_UIType.RankListUI, false)!.GetComponent<RankListUI>()!;
         Tick();
-        var list = board.loopListView2!;
-        var area = list.Rect;
+        var scroll = layoutList ? LayoutList(board, data.rankListDatas) : board.loopListView2!.Scroll;
+        Tick();
+        var area = scroll.Rect;
         Vector2 At(float y01) => runtime.CanvasToScreen(area.NormalizedToCanvas(new Vector2(0.5f, y01)));
 
         // A finger held on the list: long strokes one way until the end, then the other way.
-        var finger = new Finger(runtime, At);
+        var finger = new Finger(runtime, At, scroll);
         // Warm-up: every row drawn once (glyphs, avatars), the JIT settled.
         for (var f = 0; f < 1500; f++)
         {
@@ -111,7 +116,7 @@ public static class Program
         var times = new List<double>(frames);
         var bytes = new List<double>(frames);
         var travelled = 0f;
-        var lastY = list.Scroll.Content.Rect.AnchoredPosition.Y;
+        var lastY = scroll.Content.Rect.AnchoredPosition.Y;
         for (var f = 0; f < frames; f++)
         {
             finger.Move();
@@ -121,15 +126,40 @@ public static class Program
             var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             times.Add(ms);
-            var y = list.Scroll.Content.Rect.AnchoredPosition.Y;
+            var y = scroll.Content.Rect.AnchoredPosition.Y;
             travelled += MathF.Abs(y - lastY);
             lastY = y;
         }
 
         Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} threads");
-        Console.WriteLine($"rank list of {list.ItemCount} rows: {list.Scroll.Content.ChildCount} rows made, scrolled {travelled / frames:F1} px a frame on average");
+        Console.WriteLine($"rank list of 100 rows ({(layoutList ? "scroll view with a vertical layout" : "recycling list")}): {scroll.Content.ChildCount} rows made, scrolled {travelled / frames:F1} px a frame on average");
         Console.WriteLine($"frame while scrolling ({frames} frames): median {Percentile(times, 0.5):F3} ms  p99 {Percentile(times, 0.99):F3} ms  max {times.Max():F3} ms  (targets 8 / 16.7 ms)");
         Console.WriteLine($"managed allocation while scrolling: mean {bytes.Average():F1} B/frame  median {Percentile(bytes, 0.5):F0} B  max {bytes.Max():F0} B  (target 0 B/frame)");
+    }
+
+    // For comparison: the same rows, all 100 of them made, in a scroll view with a vertical layout in place of the recycling list.
+    private static ScrollView LayoutList(RankListUI board, RankList data)
+    {
+        var recycling = board.loopListView2!.Node;
+        recycling.SetActive(false);
+        var node = new Node("LayoutList", recycling.Parent);
+        node.Rect.AnchorMin = recycling.Rect.AnchorMin;
+        node.Rect.AnchorMax = recycling.Rect.AnchorMax;
+        node.Rect.OffsetMin = recycling.Rect.OffsetMin;
+        node.Rect.OffsetMax = recycling.Rect.OffsetMax;
+        node.AddComponent<Shape>().Color = Color.Clear;
+        var scroll = node.AddComponent<ScrollView>();
+        var layout = scroll.Content.AddComponent<VerticalLayout>();
+        layout.Spacing = RankTemplates.RowGap;
+        layout.FitContent = true;
+        for (var i = 3; i < data.rankInfos.Length; i++)
+        {
+            var row = RankTemplates.BuildRankPlayerItem("Row" + i, false);
+            row.SetParent(scroll.Content);
+            row.GetComponent<RankPlayerItem>()!.SetItemData(data.rankInfos[i]);
+        }
+
+        return scroll;
     }
 
     private static RankList List(int count)
@@ -156,20 +186,19 @@ public static class Program
     }
 
     /// <summary>Strokes of 24 px a frame over the list, each 30 frames long, then one frame up; the direction turns at either end of the list.</summary>
-    private sealed class Finger(Runtime runtime, Func<float, Vector2> at)
+    private sealed class Finger(Runtime runtime, Func<float, Vector2> at, ScrollView list)
     {
         private int frame;
         private bool upward = true;
 
         public void Move()
         {
-            var list = UiSystem.Instance.GetUI(E_UIType.RankListUI)!.GetComponent<RankListUI>()!.loopListView2!;
             var step = frame % 31;
             frame++;
             if (step == 30)
             {
                 runtime.Input.InjectPointer(at(upward ? 0.1f : 0.9f), false);
-                var y = list.Scroll.NormalizedPosition.Y;
+                var y = list.NormalizedPosition.Y;
                 if (upward && y >= 0.999f)
                     upward = false;
                 else if (!upward && y <= 0.001f)

@@ -81,7 +81,7 @@ public sealed class RedeemUICardItem : Component
             user.coin.Value = award.coin;
             user.money.Value = award.money;
             var code = award.rewardKey ?? "";
-            AlertPop.Show(code, () => RedeemClipboard.Copy(code), RedeemConsts.ClaimedButton);
+            AlertPop.Show(CodeText(code), () => RedeemClipboard.Copy(code), RedeemConsts.ClaimedButton);
         }
         catch (ServerRequestException e) when (e.Failure == ServerFailure.OutOfStock || e.Message == RedeemConsts.OutOfStock)
         {
@@ -97,6 +97,10 @@ public sealed class RedeemUICardItem : Component
             claiming = false;
         }
     }
+
+    /// <summary>The code as the alert shows it: large and bold when it is letters, digits and dashes; any other text as it comes.</summary>
+    public static string CodeText(string code) =>
+        code.Length > 0 && code.All(c => char.IsAsciiLetterOrDigit(c) || c == '-') ? "<size=44><b>" + code + "</b></size>" : code;
 
     private async Task LoadFaceAsync(string imageName)
     {

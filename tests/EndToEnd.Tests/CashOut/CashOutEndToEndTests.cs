@@ -153,7 +153,7 @@ public sealed class CashOutEndToEndTests : EndToEndTest
     private static string WaitForAlert(GameRun run)
     {
         run.StepUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count == 1, "an alert");
-        return UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop)[0].GetComponent<AlertPop>()!.textDescription!.Value;
+        return UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop)[0].GetComponent<AlertPop>()!.textDescription!.PlainText;
     }
 
     private static void CloseAlert(GameRun run)

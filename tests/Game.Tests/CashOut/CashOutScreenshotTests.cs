@@ -66,6 +66,9 @@ public sealed class CashOutScreenshotTests : IDisposable
         window!.StepUntil(() => view.IsLoaded, "the catalogue");
         Run(0.8);
         Save("redeem-catalogue.png");
+        view.boardsParent!.Parent!.GetComponent<Kivo.Engine.Ui.ScrollView>()!.NormalizedPosition = System.Numerics.Vector2.One;
+        Run(0.3);
+        Save("redeem-catalogue-coin-cards.png");
 
         view.boardsParent!.GetComponentsInChildren<RedeemUICardItem>()[0].OnGetButtonClick();
         window.StepUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count == 1, "the code");

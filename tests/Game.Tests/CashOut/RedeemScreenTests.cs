@@ -90,7 +90,7 @@ public sealed class RedeemScreenTests : CashOutTestBase
         Assert.Equal(("42", "1"), ((string?)sent["playerId"], (string?)sent["rewardType"]));
         Assert.Equal(2.5f, UserComponent.Instance.money.Value);
         Assert.Equal(900, UserComponent.Instance.coin.Value);
-        Assert.Equal("K7QM-2XPA-9RTD-WW3C", TopAlert.textDescription!.Value);
+        Assert.Equal("K7QM-2XPA-9RTD-WW3C", TopAlert.textDescription!.PlainText);
         Assert.Equal("Get", TopAlert.buttonText!.Value);
 
         CloseTopAlert();
@@ -161,4 +161,10 @@ public sealed class RedeemScreenTests : CashOutTestBase
     [InlineData("user@evil.example.com", null)]
     [InlineData("", null)]
     public void Links_open_over_https_only(string link, string? opened) => Assert.Equal(opened, RedeemLink.ToHttps(link));
+
+    [Theory]
+    [InlineData("K7QM-2XPA", "<size=44><b>K7QM-2XPA</b></size>")]
+    [InlineData("<color=#F00>x</color>", "<color=#F00>x</color>")]
+    [InlineData("", "")]
+    public void Only_a_code_of_letters_digits_and_dashes_is_styled(string code, string shown) => Assert.Equal(shown, RedeemUICardItem.CodeText(code));
 }
