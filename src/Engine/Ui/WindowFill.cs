@@ -4,7 +4,8 @@ namespace Kivo.Engine.Ui;
 /// Grows the node over the whole window, the bars beside or around the drawable area included:
 /// for screen backgrounds and the dimmers behind popups, so a window of another shape shows
 /// the screen's own background there and a tap on a bar lands on what lies outside a popup.
-/// The parent should be unscaled and unrotated (a view's root).
+/// The parent should be unscaled and unrotated (a view's root). It takes effect from the frame
+/// after it is added.
 /// </summary>
 public sealed class WindowFill : Component
 {
@@ -13,8 +14,7 @@ public sealed class WindowFill : Component
     /// <summary>Widens the node to the window's sides only, keeping its own height and place (a bar across the screen).</summary>
     public bool HorizontalOnly { get; set; }
 
-    protected internal override void OnEnable() => Apply();
-
+    // Before the frame is laid out and drawn; not as it is added, when its settings are not given yet.
     protected internal override void LateUpdate() => Apply();
 
     private void Apply()

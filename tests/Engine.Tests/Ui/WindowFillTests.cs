@@ -44,4 +44,30 @@ public sealed class WindowFillTests
         Assert.Equal(0, scrim.Rect.WorldRect.X, 2);
         Assert.Equal(-100 / scale, scrim.Rect.WorldRect.Y, 2);
     }
+
+    [Fact]
+    public void A_band_widened_to_the_window_keeps_its_own_height_and_place()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { Width = 380, Height = 675 });
+        host.Backend.WindowArea = Landscape;
+        var root = new Node("Screen");
+        root.AddComponent<Canvas>();
+        var bar = new Node("TopBar", root);
+        bar.Rect.AnchorMin = new Vector2(0, 0);
+        bar.Rect.AnchorMax = new Vector2(1, 0);
+        bar.Rect.Pivot = new Vector2(0.5f, 0);
+        bar.Rect.SizeDelta = new Vector2(0, 110);
+        var band = new Node("Band", bar);
+        band.Rect.Stretch();
+        band.AddComponent<Shape>();
+        band.AddComponent<WindowFill>().HorizontalOnly = true;
+        host.Step(2);
+
+        var scale = host.Runtime.CanvasScale;
+        var world = band.Rect.WorldRect;
+        Assert.Equal(bar.Rect.WorldRect.Y, world.Y, 2);
+        Assert.Equal(110, world.Height, 2);
+        Assert.Equal(-410 / scale, world.X, 2);
+        Assert.Equal(1200 / scale, world.Width, 2);
+    }
 }

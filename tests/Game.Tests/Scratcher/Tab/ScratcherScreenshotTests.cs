@@ -84,6 +84,31 @@ public sealed class ScratcherScreenshotTests : IDisposable
         Run(() => false, 20);
         Save("scratch-after-ad.png");
 
+        // A card without a prize: the symbols that came close get a gentle beat.
+        var layout = DataAssetSystem.Instance!.GetScriptableOject<ScratcherAwardLayoutComponent>(ScratcherConsts.SCRATCHER_LAYOUT_PATH, true, false)!;
+        ScratcherSystemUtil.GetScratcherComponent().currentCard.canGetAward = false;
+        for (var i = 0; i < layout.itemTypes.Count; i++)
+        {
+            if (layout.itemTypes[i] is not (E_ScratcherItem.Target or E_ScratcherItem.Normal))
+                layout.itemTypes[i] = E_ScratcherItem.Normal;
+        }
+
+        var second = page.scratcher.maskSystem!;
+        // Past the first cards the video gate may ask; this card is unlocked as a watched video would.
+        second.StartScratch();
+        for (var y = 0.02f; y < 1.05f && moment.Shown is null; y += 0.1f)
+        {
+            Stroke(second, new Vector2(0.01f, Math.Min(y, 0.99f)), new Vector2(0.99f, Math.Min(y, 0.99f)));
+        }
+
+        Run(() => moment.Shown is not null, 60);
+        Run(() => false, 14);
+        Save("scratch-so-close.png");
+        Run(() => UiPopupSystem.Instance.GetPopups(E_PopupType.AlertImagePop).Count == 1, 300);
+        UiPopupSystem.Instance.ClosePopUI(E_PopupType.AlertImagePop);
+        ready = false;
+        Run(() => ready, 600);
+
         var count = ScratcherSystemUtil.GetScratcherComponent().countData;
         count.totalPage.Value = count.currentPage.Value + 1;
         ScratcherEventSystem.OnDiscard?.Invoke();
