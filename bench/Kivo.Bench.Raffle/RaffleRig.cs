@@ -44,6 +44,8 @@ internal sealed class RaffleRig : IDisposable
         GameResources.Register(Runtime.Resources);
         DataAssetSystem.Instance!.GetScriptableOject<LanguageSystem.I18n>(LanguageSystem.I18n.PATH, false, false)!.Init();
         ServerSystem.Instance.UseSettings(new ServerSettings(server.BaseUrl, "", "Kivo0123456789abcdefghijklmnopqr", "com.kivo.bench"));
+        // As after a login: the tab loads only for a player.
+        ServerSystem.Instance.AccessToken = "bench";
         var time = DateSystem.serverTime;
         time.recordTime.serverTime = Now;
         time.recordTime.timeStamp = ServerTime.DateTimeToUnixTimeStamp(Now);

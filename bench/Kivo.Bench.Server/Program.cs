@@ -85,6 +85,7 @@ public static class Program
                 ["WriteRatePerSecond"] = "1000000000",
                 ["DurableCommits"] = options.Durable ? "true" : "false",
                 ["Draws:Enabled"] = "false",
+                ["NewAccountsPerAddressPerDay"] = "1000000",
             },
             ConfigureLogging = logging =>
             {

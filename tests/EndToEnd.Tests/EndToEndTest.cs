@@ -10,12 +10,12 @@ namespace Kivo.EndToEnd.Tests;
 /// </summary>
 public abstract class EndToEndTest : IDisposable
 {
-    private protected EndToEndTest()
+    private protected EndToEndTest(IDictionary<string, string?>? serverSettings = null)
     {
         SingletonRegistry.ResetAll();
         DataDir = Path.Combine(Path.GetTempPath(), "kivo-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        Server = new RestartableServer(DataDir);
+        Server = new RestartableServer(DataDir, serverSettings);
     }
 
     private protected string DataDir { get; }

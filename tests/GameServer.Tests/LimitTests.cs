@@ -61,4 +61,43 @@ public sealed class LimitTests
         Assert.Equal(6, (await server.Client.CoinAsync(player, "1")).EnsureOk().Json.GetProperty("coin").GetInt64());
         await LedgerCheck.AssertBalancedAsync(server.Store, player.Id);
     }
+
+    [Fact]
+    public async Task Failed_sign_ins_lock_that_account_only_and_the_address_much_later()
+    {
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?>
+        {
+            ["AccountLockoutFailures"] = "3", ["LoginLockoutFailures"] = "20", ["LoginLockoutSeconds"] = "600",
+        });
+        await server.Client.LoginAsync("victim-device");
+        var wrongKey = KivoClient.RecordForm(("accountId", "victim-device"), ("deviceId", "victim-device"), ("name", "n"), ("accountType", "0"),
+            ("avatar", ""), ("accessToken", ""), ("guestKey", new string('0', 64)));
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(401, (await server.Client.PostAsync("/kivo/account/login", wrongKey)).Code);
+
+        // The account is locked, even for its own install; its neighbours behind the address are not.
+        var locked = await server.Client.PostAsync("/kivo/account/login", KivoClient.RecordForm(("accountId", "victim-device"), ("deviceId", "victim-device"),
+            ("name", "n"), ("accountType", "0"), ("avatar", ""), ("accessToken", ""), ("guestKey", server.GuestKeys["victim-device"])));
+        Assert.Equal(429, locked.Code);
+        await server.Client.LoginAsync("neighbour-device");
+
+        server.Clock.Advance(TimeSpan.FromSeconds(601));
+        await server.Client.LoginAsync("victim-device");
+    }
+
+    [Fact]
+    public async Task New_accounts_from_one_address_are_rationed_per_day_and_known_ones_still_log_in()
+    {
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["NewAccountsPerAddressPerDay"] = "3" });
+        for (var i = 0; i < 3; i++)
+            await server.Client.LoginAsync($"farm-{i}");
+        var refused = await server.Client.PostAsync("/kivo/account/login", KivoClient.RecordForm(("accountId", "farm-3"), ("deviceId", "farm-3"),
+            ("name", "n"), ("accountType", "0"), ("avatar", "")));
+        Assert.Equal(429, refused.Code);
+        Assert.Contains("new accounts", refused.Body, StringComparison.Ordinal);
+        await server.Client.LoginAsync("farm-0");
+
+        server.Clock.Advance(TimeSpan.FromHours(8.1));
+        await server.Client.LoginAsync("farm-3");
+    }
 }

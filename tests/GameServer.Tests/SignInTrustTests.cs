@@ -57,6 +57,16 @@ public sealed class SignInTrustTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_key_the_game_made_before_its_first_login_is_the_accounts_key()
+    {
+        var own = new string('c', 64);
+        var first = (await server.Client.PostAsync("/kivo/account/login", Login("device-own", 0, guestKey: own))).EnsureOk().Json;
+        Assert.False(first.TryGetProperty("guestKey", out _));
+        Assert.Equal(401, (await server.Client.PostAsync("/kivo/account/login", Login("device-own", 0, guestKey: new string('d', 64)))).Code);
+        (await server.Client.PostAsync("/kivo/account/login", Login("device-own", 0, guestKey: own))).EnsureOk();
+    }
+
+    [Fact]
     public async Task An_account_made_before_install_keys_gets_its_key_at_its_next_login()
     {
         var old = await server.Client.LoginAsync("device-old");

@@ -26,6 +26,7 @@ public sealed partial class Runtime : IDisposable
     private readonly LogScope logScope;
     private readonly JsonSettingsStore? ownedSettings;
     private Vector2 lastScreenSize;
+    private Platform.MemoryClipboard? memoryClipboard;
     private bool shuttingDown;
 
     public Runtime(RuntimeOptions options)
@@ -85,6 +86,9 @@ public sealed partial class Runtime : IDisposable
     public IDeviceInfo Device { get; }
 
     public IRenderBackend Backend { get; }
+
+    /// <summary>The system clipboard when the backend has one, else one kept in memory for this runtime.</summary>
+    public Platform.IClipboard Clipboard => Backend as Platform.IClipboard ?? (memoryClipboard ??= new Platform.MemoryClipboard());
 
     public string DataDirectory { get; }
 

@@ -14,6 +14,7 @@ namespace Glimmer.Systems;
 public sealed partial class AsyncUserMoneySystem : NodeSingleton<AsyncUserMoneySystem>
 {
     public const string ChangeFailedAlert = "network error, please try agin later";
+    public const string EarnLimitKey = "earn_limit_reached";
 
     /// <summary>
     /// Changes the coins. A gain is an award: it goes through the outbox (kept until the server
@@ -92,6 +93,12 @@ public sealed partial class AsyncUserMoneySystem : NodeSingleton<AsyncUserMoneyS
         try
         {
             await change;
+        }
+        catch (ServerRequestException e) when (e.StatusCode == 403)
+        {
+            // The server's daily earning limit: a retry cannot help, and the player should know why.
+            Log.Warn($"AsyncUserMoneySystem: the {what} change was refused: {e.Message}");
+            AlertPop.Show(UiText.Get(EarnLimitKey, "You've collected all the prizes you can today. Come back tomorrow for more!"));
         }
         catch (Exception e)
         {

@@ -5,10 +5,11 @@ using Kivo.Engine.Storage;
 namespace Glimmer.Systems;
 
 /// <summary>
-/// The install key of this device's guest account: the server hands it out at the first login
-/// and asks for it at every later one, so it is kept like the device id — a small file of its
-/// own (owner-only, written atomically, with a backup copy), tied to the device id it belongs to.
-/// Never logged.
+/// The install key of this device's guest account: the server takes it at the first login and
+/// asks for it at every later one, so it is made and saved before that first login (a crash
+/// cannot lose it between the server's answer and a save) and kept like the device id — a small
+/// file of its own (owner-only, written atomically, with a backup copy), tied to the device id it
+/// belongs to. Never logged.
 /// </summary>
 public static partial class GuestKeyFile
 {
@@ -24,6 +25,16 @@ public static partial class GuestKeyFile
                 return entry.Key;
         }
         return "";
+    }
+
+    /// <summary>The kept key, or a new one saved first; "" when it cannot be saved (the server then hands one out).</summary>
+    public static string ReadOrCreate(string deviceId)
+    {
+        var kept = Read(deviceId);
+        if (kept.Length > 0)
+            return kept;
+        var key = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+        return Write(deviceId, key) ? key : "";
     }
 
     /// <summary>Keeps the key; a failure is logged (without the key) and the next login asks again.</summary>

@@ -25,7 +25,7 @@ public sealed partial class LoginSystem
                 accountType = Number(accountType),
                 avatar = GetAvatar(accountType),
                 accessToken = accountType == AccountType.FaceBook ? await FBSystem.Instance.Sdk.AccessTokenAsync(LocalFBId) : "",
-                guestKey = accountType == AccountType.Guest ? GuestKeyFile.Read(deviceId) : "",
+                guestKey = accountType == AccountType.Guest ? GuestKeyFile.ReadOrCreate(deviceId) : "",
             };
             var answer = await ServerEndpoints.AccountLogin.PostAsync<LoginResponse>(request);
             if (accountType == AccountType.Guest && !string.IsNullOrEmpty(answer.guestKey))

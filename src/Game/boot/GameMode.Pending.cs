@@ -46,9 +46,10 @@ public sealed partial class GameMode
         Glimmer.Tasks.TaskProgress.Current = tasks;
     }
 
-    private static Task FetchRankList() => Task.CompletedTask;
+    // Both log their own failures and keep the stored list, so the boot goes on either way.
+    private static Task FetchRankList() => Glimmer.Ranks.RankListData.Shared?.GetRankListDataAsync() ?? Task.CompletedTask;
 
-    private static Task FetchWinnerList() => Task.CompletedTask;
+    private static Task FetchWinnerList() => Glimmer.Ranks.WinnerData.Shared?.GetWinnerListDataAsync() ?? Task.CompletedTask;
 
     private static void OpenMainScreen()
     {

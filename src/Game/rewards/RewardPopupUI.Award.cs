@@ -31,13 +31,17 @@ public sealed partial class RewardPopupUI
         var whole = (int)award.AwardCount;
         switch (award.AwardType)
         {
+            case E_AwardType.Coin when award.AwardSourceType == E_AwardSourceType.Lotto:
+                // A lotto prize is credited by the server's claim; see the raffle case below.
+                UserComponent.Instance.coin.Value += whole;
+                break;
             case E_AwardType.Coin:
                 Money.ChangeCoinWithRetry(whole);
                 break;
-            case E_AwardType.Cash when award.AwardSourceType == E_AwardSourceType.Raffle:
-                // A raffle prize is credited on the server at the draw; the award is the difference
-                // between the server's cash and ours, so taking it gives the server's figure
-                // without feeding the prize a second time.
+            case E_AwardType.Cash when award.AwardSourceType is E_AwardSourceType.Raffle or E_AwardSourceType.Lotto:
+                // A raffle prize is credited on the server at the draw (a lotto prize by its claim);
+                // the award is the difference between the server's cash and ours, so taking it gives
+                // the server's figure without feeding the prize a second time.
                 UserComponent.Instance.money.Value += award.AwardCount;
                 break;
             case E_AwardType.Cash:

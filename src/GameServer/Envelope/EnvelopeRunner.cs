@@ -101,7 +101,7 @@ public sealed class EnvelopeRunner(
                 throw new KivoException(429, "too many requests; slow down", wait);
         }
 
-        var call = new KivoCall(parameters, playerId, now, playerId is { } player ? store.ForPlayer(player) : store, settings, services, ct);
+        var call = new KivoCall(parameters, playerId, now, playerId is { } player ? store.ForPlayer(player) : store, settings, services, ct, address);
         if (endpoint.Access == EndpointAccess.Write && RetriedWrites.ReadKey(parameters) is { } key)
             return await RetriedWrites.RunAsync(call, endpoint, key).ConfigureAwait(false);
         return await endpoint.Handler(call).ConfigureAwait(false);

@@ -6,8 +6,11 @@ namespace Kivo.GameServer.Envelope;
 /// <summary>One checked request as a handler sees it: the params, the caller and the server's tools.</summary>
 public sealed class KivoCall(
     KivoParams parameters, long? playerId, DateTimeOffset now, IKivoStore store, ServerSettings settings,
-    IServiceProvider services, CancellationToken cancellationToken)
+    IServiceProvider services, CancellationToken cancellationToken, string clientAddress = "unknown")
 {
+    /// <summary>The caller's address: the TCP peer, or the client a trusted proxy names.</summary>
+    public string ClientAddress { get; } = clientAddress;
+
     public KivoParams Params { get; } = parameters;
 
     /// <summary>The session's player. Every path but login has one; reading it on login is a bug.</summary>

@@ -32,8 +32,14 @@ public sealed class ServerSettings
     /// <summary>Live sessions kept per player; a login beyond this revokes the oldest.</summary>
     public int MaxSessionsPerPlayer { get; set; } = 20;
 
-    /// <summary>Failed signatures from one address within the window that lock login for that address.</summary>
-    public int LoginLockoutFailures { get; set; } = 10;
+    /// <summary>Failed signatures and sign-ins from one address within the window that lock login for that address.</summary>
+    public int LoginLockoutFailures { get; set; } = 50;
+
+    /// <summary>Failed sign-ins of one account within the window that lock that account's logins.</summary>
+    public int AccountLockoutFailures { get; set; } = 5;
+
+    /// <summary>New accounts one address may make per day (a household's devices, far from a farm).</summary>
+    public int NewAccountsPerAddressPerDay { get; set; } = 20;
 
     public int LoginLockoutWindowSeconds { get; set; } = 300;
 
@@ -50,6 +56,12 @@ public sealed class ServerSettings
 
     /// <summary>Largest positive cash feed of one request, in cents.</summary>
     public long CashFeedCapCents { get; set; } = 1_000;
+
+    /// <summary>Coins a player may gain through client-reported awards in one UTC day (see the server README for the derivation).</summary>
+    public long DailyCoinEarnLimit { get; set; } = 300_000;
+
+    /// <summary>Cash (cents) a player may gain through client-reported awards in one UTC day.</summary>
+    public long DailyCashEarnLimitCents { get; set; } = 3_000;
 
     /// <summary>Lets /kivo/account/reset work; for tests only.</summary>
     public bool AllowReset { get; set; }
@@ -84,12 +96,16 @@ public sealed class ServerSettings
         Require(TokenLifetimeDays >= 1, nameof(TokenLifetimeDays), "at least 1");
         Require(MaxSessionsPerPlayer >= 1, nameof(MaxSessionsPerPlayer), "at least 1");
         Require(LoginLockoutFailures >= 1, nameof(LoginLockoutFailures), "at least 1");
+        Require(AccountLockoutFailures >= 1, nameof(AccountLockoutFailures), "at least 1");
+        Require(NewAccountsPerAddressPerDay >= 1, nameof(NewAccountsPerAddressPerDay), "at least 1");
         Require(LoginLockoutWindowSeconds >= 1, nameof(LoginLockoutWindowSeconds), "at least 1");
         Require(LoginLockoutSeconds >= 0, nameof(LoginLockoutSeconds), "0 or more");
         Require(WriteRatePerSecond > 0 && double.IsFinite(WriteRatePerSecond), nameof(WriteRatePerSecond), "a positive number");
         Require(WriteBurst >= 1, nameof(WriteBurst), "at least 1");
         Require(CoinFeedCap >= 0, nameof(CoinFeedCap), "0 or more");
         Require(CashFeedCapCents >= 0, nameof(CashFeedCapCents), "0 or more");
+        Require(DailyCoinEarnLimit >= CoinFeedCap, nameof(DailyCoinEarnLimit), "at least CoinFeedCap");
+        Require(DailyCashEarnLimitCents >= CashFeedCapCents, nameof(DailyCashEarnLimitCents), "at least CashFeedCapCents");
         Require(BusyTimeoutMs >= 0, nameof(BusyTimeoutMs), "0 or more");
     }
 

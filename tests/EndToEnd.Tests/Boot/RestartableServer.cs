@@ -7,13 +7,16 @@ namespace Kivo.EndToEnd.Tests.Boot;
 internal sealed class RestartableServer : IDisposable
 {
     private readonly string dataDir;
+    private readonly IDictionary<string, string?> settings;
     private GameServerHost? host;
     private Uri? gameAddress;
     private Uri? timeAddress;
 
-    public RestartableServer(string dataDir)
+    /// <param name="settings">Server settings by key under "Kivo:" (a test's catalogue, limits …).</param>
+    public RestartableServer(string dataDir, IDictionary<string, string?>? settings = null)
     {
         this.dataDir = dataDir;
+        this.settings = settings ?? new Dictionary<string, string?>();
         Start();
     }
 
@@ -43,13 +46,26 @@ internal sealed class RestartableServer : IDisposable
             DataDir = dataDir,
             GameUrl = gameAddress?.ToString(),
             TimeUrl = timeAddress?.ToString(),
-            // As the desktop's embedded server: the social sign-in stand-in's assertions are signed here.
-            Settings = { ["Identity:StandIn:Enabled"] = "true" },
+            Settings = ServerSettingsOf(settings),
         };
         host = Task.Run(() => GameServerHost.StartAsync(options)).GetAwaiter().GetResult();
         gameAddress = host.GameAddress;
         timeAddress = host.TimeAddress;
         LastClientSettings = new ServerSettings(host.ServerUrl.TrimEnd('/'), host.TimeUrl, host.Secret, Kivo.Engine.Platform.DesktopDeviceInfo.DefaultPackageId);
+    }
+
+    // As the desktop's embedded server: the social sign-in stand-in's assertions are signed here.
+    // Scripted players earn far faster than play does (the daily limits have tests of their own).
+    // A test's own settings come on top.
+    private static Dictionary<string, string?> ServerSettingsOf(IDictionary<string, string?> testSettings)
+    {
+        var all = new Dictionary<string, string?>
+        {
+            ["Identity:StandIn:Enabled"] = "true", ["DailyCoinEarnLimit"] = "100000000", ["DailyCashEarnLimitCents"] = "10000000",
+        };
+        foreach (var (key, value) in testSettings)
+            all[key] = value;
+        return all;
     }
 
     public void Stop()

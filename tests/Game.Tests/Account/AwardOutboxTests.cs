@@ -101,6 +101,18 @@ public sealed class AwardOutboxTests : ServerTestBase
     }
 
     [Fact]
+    public void An_award_past_the_servers_daily_limit_is_dropped_and_the_player_told_why()
+    {
+        Server.Answer = _ => new CannedAnswer(403, """{"status":403,"error":"daily earning limit reached: at most 300000 coins a day; more tomorrow"}""");
+        Money.ChangeCoinWithRetry(500);
+        PumpUntil(() => Orin.UiSystem.UiPopupSystem.Instance.GetPopups(Orin.UiSystem.E_PopupType.AlertPop).Count > 0, "the alert");
+
+        var alert = Orin.UiSystem.UiPopupSystem.Instance.GetPopups(Orin.UiSystem.E_PopupType.AlertPop)[0].GetComponent<AlertPop>()!;
+        Assert.Contains("Come back tomorrow", alert.textDescription!.Value, StringComparison.Ordinal);
+        Assert.Empty(AwardOutbox.Load(42).Entries);
+    }
+
+    [Fact]
     public void A_damaged_outbox_file_is_moved_aside_and_the_outbox_starts_empty()
     {
         var file = Path.Combine(DataDir, "42", AwardOutbox.FileName);

@@ -35,7 +35,7 @@ public sealed class LoginTests : ServerTestBase
     private static UserComponent User => UserComponent.Instance;
 
     [Fact]
-    public void A_guest_install_key_the_server_hands_out_is_kept_owner_only_and_shown_at_the_next_login()
+    public void A_guest_install_key_the_server_hands_out_replaces_the_own_one_is_kept_owner_only_and_shown_at_the_next_login()
     {
         var key = new string('a', 64);
         Server.Answer = request => request.Path switch
@@ -45,7 +45,7 @@ public sealed class LoginTests : ServerTestBase
             _ => new CannedAnswer(404, "{}"),
         };
         Pump(Login.LoginServerAsync(AccountType.Guest));
-        Assert.Equal("", (string)Params(Server.Next())["guestKey"]!);
+        Assert.NotEqual(key, (string)Params(Server.Next())["guestKey"]!);
         Server.Next();
 
         var file = Path.Combine(DataDir, GuestKeyFile.FileName);
@@ -67,7 +67,10 @@ public sealed class LoginTests : ServerTestBase
 
         var login = Params(Server.Next());
         Assert.Equal(["package", "accountId", "deviceId", "name", "accountType", "avatar", "accessToken", "guestKey"], login.Properties().Select(p => p.Name));
-        Assert.Equal(("", ""), ((string)login["accessToken"]!, (string)login["guestKey"]!));
+        // The install key is made and saved before the first login, so a crash cannot lose it.
+        Assert.Equal("", (string)login["accessToken"]!);
+        Assert.Matches("^[0-9a-f]{64}$", (string)login["guestKey"]!);
+        Assert.Equal((string)login["guestKey"]!, GuestKeyFile.Read(Host.Device.DeviceId));
         Assert.Equal(Host.Device.DeviceId, (string)login["accountId"]!);
         Assert.Equal(Host.Device.DeviceId, (string)login["deviceId"]!);
         Assert.Matches(@"^Guest_(0|[1-9]\d{0,6})$", (string)login["name"]!);

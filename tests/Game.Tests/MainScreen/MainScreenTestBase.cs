@@ -5,8 +5,8 @@ using Orin.UiSystem;
 namespace Kivo.Game.Tests.MainScreen;
 
 /// <summary>
-/// A game test that opens the real main screen around test pages: the scratch and spin pages
-/// are counting pages, so the screen is tested apart from the games.
+/// A game test that opens the real main screen around test pages: the scratch, spin and lotto
+/// pages are counting pages, so the screen is tested apart from the games.
 /// </summary>
 public abstract class MainScreenTestBase : GameTest
 {
@@ -14,7 +14,7 @@ public abstract class MainScreenTestBase : GameTest
 
     protected MainScreenTestBase()
     {
-        foreach (var view in new[] { E_UIType.ScratcherUI, E_UIType.SpinWheelUI })
+        foreach (var view in new[] { E_UIType.ScratcherUI, E_UIType.SpinWheelUI, E_UIType.LottoUI })
         {
             Runtime.Resources.RegisterTemplate(UiSystemComponent.UI_PATH + view, () =>
             {

@@ -44,6 +44,25 @@ public sealed class RaffleTabTests : RaffleTabTestBase
     }
 
     [Fact]
+    public void ShowingTheTabAgainFetchesTheEntriesAndAsksForTheWinnerOfADrawThatPassed()
+    {
+        var page = OpenTab();
+        Answers["/v1/kivo/raffle/winners"] = _ => new CannedAnswer(Body:
+            """{"total":1,"winnerInfo":{"playerId":7,"avatar":"3","type":1,"name":"Bo","bonus":10},"currentMoney":0}""");
+        // Meanwhile the player's weekly tickets of last week's draw showed up on the server.
+        Record = $$"""{"total":1,"data":[{{Entry(WeeklyDraw.AddDays(-7), E_TicketCategory.Weekly, 4)}}]}""";
+
+        page.OnExit();
+        page.OnEnter();
+        StepUntilReal(() => Popups(E_PopupType.RaffleWinnerPop).Count == 1, 30, "the winner popup");
+
+        StepUntilReal(() => !page.m_ticketItems[E_TicketCategory.Weekly].IsCheckingWinner, 30, "the winner check");
+        // At the first showing, at the second, and after the winner check.
+        Assert.Equal(3, Received("/v1/kivo/raffle/record").Count);
+        Assert.Equal("Bo", Popups(E_PopupType.RaffleWinnerPop)[0].GetComponent<RaffleWinnerPop>()!.textWinner!.Value[^2..]);
+    }
+
+    [Fact]
     public void AtTheDayChangeTheFreePlaysComeBackTheCardsOfferThemAndTheFirstPulses()
     {
         SetTrustedTime(new DateTime(2026, 3, 4, 23, 59, 0, DateTimeKind.Utc));

@@ -142,10 +142,11 @@ public sealed class UiSystemTests : UiTestBase
     [Fact]
     public void MissingTemplateOpensNothing()
     {
-        using var _ = TestLog.Expect("path=Ui/RankListUI");
-        Assert.Null(Views.OpenUI(E_UIType.RankListUI, false));
-        Assert.Null(Views.GetUI(E_UIType.RankListUI));
-        Assert.False(Views.uiCp.canvases.ContainsKey(E_UIType.RankListUI));
+        // "No view" never has a template, whatever the build holds.
+        using var _ = TestLog.Expect("path=Ui/Max");
+        Assert.Null(Views.OpenUI(E_UIType.Max, false));
+        Assert.Null(Views.GetUI(E_UIType.Max));
+        Assert.False(Views.uiCp.canvases.ContainsKey(E_UIType.Max));
     }
 
     [Fact]

@@ -104,4 +104,26 @@ public sealed class CashOutTests : IAsyncLifetime
         Assert.Equal(400, (await WithdrawAsync(player, "me@example.com")).Code);
         await server.AssertLedgerMatchesBalancesAsync();
     }
+
+    [Fact]
+    public async Task A_transfer_above_the_review_amount_waits_for_a_person_and_is_listed_for_review()
+    {
+        var big = await server.Client.LoginAsync("cash-big");
+        var small = await server.Client.LoginAsync("cash-small");
+        for (var i = 0; i < 3; i++)
+            (await server.Client.MoneyAsync(big, "10")).EnsureOk();
+        server.AdvanceTo(TimeSpan.Zero);
+        for (var i = 0; i < 3; i++)
+            (await server.Client.MoneyAsync(big, "10")).EnsureOk();
+        (await server.Client.MoneyAsync(small, "10")).EnsureOk();
+
+        (await WithdrawAsync(big, "big@example.com")).EnsureOk();
+        (await WithdrawAsync(small, "small@example.com")).EnsureOk();
+
+        var review = await Kivo.GameServer.Features.CashOut.Transfers.ListAsync(server.Store, "review", CancellationToken.None);
+        var row = Assert.Single(review);
+        Assert.Equal((big.Id, 6_000L), (row.PlayerId, row.AmountCents));
+        Assert.Contains("big@example.com", Kivo.GameServer.Features.CashOut.Transfers.Format(row), StringComparison.Ordinal);
+        Assert.Equal(2, (await Kivo.GameServer.Features.CashOut.Transfers.ListAsync(server.Store, null, CancellationToken.None)).Count);
+    }
 }

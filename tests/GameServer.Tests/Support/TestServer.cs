@@ -114,6 +114,8 @@ public sealed class TestServer : IAsyncDisposable
         all.TryAdd("DurableCommits", "false");
         // Social logins in the tests are signed by the stand-in identity provider.
         all.TryAdd("Identity:StandIn:Enabled", "true");
+        // Every test player comes from loopback.
+        all.TryAdd("NewAccountsPerAddressPerDay", "100000");
         return all;
     }
 

@@ -22,6 +22,7 @@ public static class GameResources
         BootTemplates.Register(registry);
         SocialLoginDialogTemplate.Register(registry);
         ScratcherTemplates.Register(registry);
+        Glimmer.Lotto.LottoTemplates.Register(registry);
         Glimmer.Rewards.RewardTemplates.Register(registry);
         Glimmer.Rewards.RewardUITemplate.Register(registry);
         Orin.AudioSystem.AudioTemplate.Register(registry);
@@ -29,5 +30,7 @@ public static class GameResources
         Glimmer.Quiz.QuizTemplates.Register(registry);
         Glimmer.Raffle.RaffleTemplates.Register(registry);
         Glimmer.Wheel.SlotMachineTemplate.Register(registry);
+        Glimmer.Redeem.RedeemTemplates.Register(registry);
+        Glimmer.Ranks.RankTemplates.Register(registry);
     }
 }

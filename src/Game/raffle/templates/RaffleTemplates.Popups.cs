@@ -13,7 +13,7 @@ public static partial class RaffleTemplates
 {
     private static Node BuildDetailPop()
     {
-        var (root, frame) = PopupFrame.Build(E_PopupType.RaffleDetailPop, "raffle_buy_title", 560, "");
+        var (root, frame) = PopupFrame.Build(E_PopupType.RaffleDetailPop, "", 560, "");
         PopupFrame.Appear(frame);
         var pop = root.AddComponent<RaffleDetailPop>();
         pop.closeButton = frame.Close.Button;
@@ -76,7 +76,7 @@ public static partial class RaffleTemplates
         var body = frame.Body;
 
         var chip = KitLayout.Child(body, "RaffleChip", KitLayout.Top, 0, 418, 260, 46);
-        KitUi.AddShape(chip, ShapeKind.RoundedRect, Color.White, 23, KitUi.Vertical(KitPalette.TicketLight, KitPalette.Ticket)).WithShadow(3, 8);
+        pop.raffleTypeChip = KitUi.AddShape(chip, ShapeKind.RoundedRect, Color.White, 23, KitUi.Vertical(KitPalette.TicketLight, KitPalette.Ticket)).WithShadow(3, 8);
         pop.raffleTypeText = KitUi.Label(chip, "raffleTypeText", "", KitType.BodyBold with { Size = 24 }, KitPalette.OnDark, shadow: true);
 
         var portrait = KitLayout.Child(body, "Portrait", KitLayout.Top, 0, 58, 196, 196);

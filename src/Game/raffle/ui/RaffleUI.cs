@@ -103,6 +103,30 @@ public sealed class RaffleUI : MainUIPage
         CheckAnimateItem();
     }
 
+    /// <summary>
+    /// Fetches the raffles and entries again when the tab is shown, quietly: the cards take the
+    /// new draw times and prizes, and a card whose draw has passed asks for its winner.
+    /// </summary>
+    private async Task Refresh()
+    {
+        try
+        {
+            await RaffleLoader.LoadAsync();
+        }
+        catch (Exception e)
+        {
+            Log.Info("RaffleUI: the raffles could not be refreshed: " + e.Message);
+            return;
+        }
+        if (IsDestroyed)
+            return;
+        foreach (var model in RaffleModel.Instance.tickets)
+        {
+            if (m_ticketItems.TryGetValue(model.category, out var item) && !item.IsCheckingWinner)
+                item.Model = model;
+        }
+    }
+
     private void Retry()
     {
         if (!IsDestroyed && !IsLoading)
@@ -112,6 +136,8 @@ public sealed class RaffleUI : MainUIPage
     public override void OnEnter()
     {
         base.OnEnter();
+        if (m_Initialized && !IsLoading)
+            loading = Refresh();
         m_delayDisposable?.Dispose();
         m_delayDisposable = Observable.Timer(TimeSpan.FromSeconds(ticketScaleDelay)).Subscribe(_ => CheckAnimateItem()).AddTo(this);
     }

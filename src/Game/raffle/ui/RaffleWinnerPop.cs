@@ -23,6 +23,9 @@ public sealed class RaffleWinnerPop : Component
     public Text? textAwardCount;
     public Text? textButton;
     public Text? raffleTypeText;
+
+    /// <summary>The chip behind <see cref="raffleTypeText"/>, in the raffle's colours.</summary>
+    public Shape? raffleTypeChip;
     public CancellationTokenSource? cts;
     public bool m_close;
     public string winnerDescription = "winner {0}";
@@ -57,8 +60,14 @@ public sealed class RaffleWinnerPop : Component
             textAwardCount.Value = "$" + RewardFormat.General(winnerData.bonus);
         if (textButton is not null)
             textButton.Value = UiText.Get("raffle_next_time", "Kivo Next Time");
+        var category = (E_TicketCategory)winnerData.type;
         if (raffleTypeText is not null)
-            raffleTypeText.Value = TicketItem.CategoryName((E_TicketCategory)winnerData.type);
+            raffleTypeText.Value = TicketItem.CategoryName(category);
+        if (raffleTypeChip is not null)
+        {
+            var (light, mid, _) = RaffleArt.Tones(category);
+            raffleTypeChip.Fill = Glimmer.Kit.Kit.Vertical(Color.FromHex(light), Color.FromHex(mid));
+        }
         return closed.Task;
     }
 

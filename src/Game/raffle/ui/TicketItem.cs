@@ -104,6 +104,12 @@ public sealed partial class TicketItem : Component
         if (bound)
             return;
         bound = true;
+        // Texts written here follow a change of language like the template's keys do.
+        Orin.EventSystem.MessageBroker.Default.Receive<LanguageSystem.SystemLanguage>().Subscribe(_ =>
+        {
+            RefreshButton();
+            RefreshView();
+        }).AddTo(this);
         buyButton?.AddButtonClickAction(OnBuyButtonClick, this);
         ticketButton?.AddButtonClickAction(OnTicketClick, this);
     }

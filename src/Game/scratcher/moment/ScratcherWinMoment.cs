@@ -161,7 +161,10 @@ public sealed class ScratcherWinMoment : Component
             won ? KitUi.Vertical(KitPalette.GoldLight, KitPalette.GoldDark) : KitUi.Vertical(KitPalette.VioletLight, KitPalette.Violet));
         plate.WithShadow(8, 22);
         var key = won ? "scratcher_moment_win" : "scratcher_moment_close";
-        KitUi.Label(node, "Text", I18n.__(key), won ? KitType.Headline with { Size = 84 } : KitType.Title with { Size = 38 },
+        var word = I18n.__(key);
+        // Longer words (other languages) get a smaller size, so the word stays on its plate.
+        var size = MathF.Min(won ? 84 : 38, (won ? 330 : 300) / (0.62f * Math.Max(1, word.Length)));
+        KitUi.Label(node, "Text", word, won ? KitType.Headline with { Size = size } : KitType.Title with { Size = size },
             KitPalette.OnDark, shadow: true);
         node.Rect.LocalScale = Vector2.Zero;
         node.Rect.TweenScale(1f, won ? 0.35f : 0.3f).SetEase(Ease.OutBack).SetRealtime();

@@ -14,8 +14,6 @@ namespace Glimmer.MainUI;
 /// <summary>The top bar: the player's cash and coins, the side-bar button and the way to cash-out.</summary>
 public sealed class TopNavigationSystem : Component
 {
-    public const string RedeemComingSoon = "redeem_coming_soon";
-
     public Text? textCash;
     public Text? textCoin;
     public Button? buttonSide;
@@ -76,11 +74,6 @@ public sealed class TopNavigationSystem : Component
         var allowed = (channel == UserChannelType.channel && remote.is_show_redeem_to_channel == 1) || remote.is_show_redeem_to_organic == 1;
         if (!allowed)
             return;
-        if (!Runtime.Current.Resources.HasTemplate(UiSystemComponent.UI_PATH + E_UIType.RedeemUI))
-        {
-            AlertPop.Show(RedeemComingSoon);
-            return;
-        }
         UiSystem.Instance.OpenUI(E_UIType.RedeemUI, false);
     }
 

@@ -18,17 +18,6 @@ public static class ViewCatalogue
         E_PopupType.SpinRulePop,
         E_PopupType.SignInPop,
 
-        // lotto
-        E_UIType.LottoUI,
-        E_PopupType.LottoRulePop,
-        E_PopupType.GuideFourPop,
-
-        // cash-out, ranks and winners
-        E_UIType.RedeemUI,
-        E_UIType.RankListUI,
-        E_UIType.WinnerUI,
-        E_PopupType.EnterEmailPop,
-
         // settings, rating and the first-run guide
         E_UIType.SettingUI,
         E_UIType.RateUsUI,

@@ -46,10 +46,30 @@ public sealed partial class AccountsFeature : IKivoFeature
 
     private static async Task<KivoResult> LoginAsync(KivoCall call, LoginRequest request)
     {
+        var guard = call.Services.GetRequiredService<LoginGuard>();
+        var ct = call.CancellationToken;
+        if (await guard.AccountLockedForAsync((int)request.AccountType, request.AccountId, ct).ConfigureAwait(false) is { } locked)
+            throw new KivoException(429, "too many failed sign-ins of this account; try again later", locked);
+        try
+        {
+            if (request.AccountType != AccountType.Guest)
+                await VerifyAsync(call, request.AccountType, request.AccountId, request.AccessToken).ConfigureAwait(false);
+            if (await call.Store.ReadAsync(db => AccountRepository.FindOwnerAsync(db, request.AccountType, request.AccountId, ct), ct).ConfigureAwait(false) is null
+                && await guard.TakeNewAccountAsync(call.ClientAddress, ct).ConfigureAwait(false) is { } wait)
+                throw new KivoException(429, "too many new accounts from this address today; try again later", wait);
+            return await SignInAsync(call, request).ConfigureAwait(false);
+        }
+        catch (KivoException refusal) when (refusal.Status == 401)
+        {
+            await guard.RecordAccountFailureAsync(call.ClientAddress, (int)request.AccountType, request.AccountId, ct).ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    private static async Task<KivoResult> SignInAsync(KivoCall call, LoginRequest request)
+    {
         var sessions = call.Services.GetRequiredService<Sessions>();
         var ct = call.CancellationToken;
-        if (request.AccountType != AccountType.Guest)
-            await VerifyAsync(call, request.AccountType, request.AccountId, request.AccessToken).ConfigureAwait(false);
         var response = await call.Store.WriteAsync(async db =>
         {
             string? newKey = null;
@@ -65,10 +85,7 @@ public sealed partial class AccountsFeature : IKivoFeature
                 playerId = await AccountRepository.CreatePlayerAsync(db, request.Name, request.Avatar, call.Now, ct).ConfigureAwait(false);
                 await AccountRepository.LinkAsync(db, request.AccountType, request.AccountId, playerId.Value, request.DeviceId, call.Now, ct).ConfigureAwait(false);
                 if (request.AccountType == AccountType.Guest)
-                {
-                    newKey = GuestKeys.NewKey();
-                    await GuestKeys.StoreAsync(db, request.AccountId, newKey, ct).ConfigureAwait(false);
-                }
+                    newKey = await GuestKeys.AdoptAsync(db, request.AccountId, request.GuestKey, ct).ConfigureAwait(false);
             }
             var token = await sessions.CreateAsync(db, playerId.Value, call.Now, ct).ConfigureAwait(false);
             return new LoginResponse(playerId.Value, token, newKey);
@@ -86,9 +103,7 @@ public sealed partial class AccountsFeature : IKivoFeature
                 ? null
                 : throw KivoException.Unauthorized("this guest account belongs to another install: its install key is missing or wrong");
         }
-        var key = GuestKeys.NewKey();
-        await GuestKeys.StoreAsync(db, request.AccountId, key, ct).ConfigureAwait(false);
-        return key;
+        return await GuestKeys.AdoptAsync(db, request.AccountId, request.GuestKey, ct).ConfigureAwait(false);
     }
 
     private static async Task VerifyAsync(KivoCall call, AccountType kind, string accountId, string credential)

@@ -66,8 +66,9 @@ public sealed partial class CashOutFeature
             if (cash < options.WithdrawMinimumCents)
                 throw KivoException.BadRequest($"a transfer needs at least ${Money.ToDollars(options.WithdrawMinimumCents):0.00}");
             var id = await db.ScalarAsync<long>(
-                "INSERT INTO withdrawals (player_id, account, amount_cents, created_at) VALUES (@p, @a, @amount, @now) RETURNING id",
-                call.CancellationToken, ("@p", call.PlayerId), ("@a", address), ("@amount", cash), ("@now", call.Now.ToUnixTimeSeconds())).ConfigureAwait(false);
+                "INSERT INTO withdrawals (player_id, account, amount_cents, status, created_at) VALUES (@p, @a, @amount, @status, @now) RETURNING id",
+                call.CancellationToken, ("@p", call.PlayerId), ("@a", address), ("@amount", cash),
+                ("@status", cash > options.ReviewAboveCents ? Transfers.Review : Transfers.Pending), ("@now", call.Now.ToUnixTimeSeconds())).ConfigureAwait(false);
             var left = await Ledger.ApplyAsync(db, call.PlayerId, Currency.Cash, -cash, "transfer request", $"withdraw:{id}", call.Now, call.CancellationToken).ConfigureAwait(false);
             return new SendResultMessage(id, Money.ToDollars(left));
         }).ConfigureAwait(false);

@@ -8,6 +8,9 @@ public sealed class CashOutOptions
     /// <summary>The least cash balance that can be transferred, in cents.</summary>
     public long WithdrawMinimumCents { get; set; } = 1_000;
 
+    /// <summary>Transfers above this many cents wait in status "review" for a person (listed by the server's "transfers" command).</summary>
+    public long ReviewAboveCents { get; set; } = 5_000;
+
     /// <summary>How many of a player's own redemptions the rewards list answers, newest first.</summary>
     public int RewardsListLimit { get; set; } = 100;
 

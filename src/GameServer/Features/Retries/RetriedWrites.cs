@@ -38,7 +38,7 @@ public static class RetriedWrites
         if (await FindAsync(call, endpoint.Path, key).ConfigureAwait(false) is { } kept)
             return kept;
         var claiming = new ClaimingStore(call.Store, call.PlayerId, endpoint.Path, key, call.Now);
-        var keyed = new KivoCall(call.Params, call.PlayerId, call.Now, claiming, call.Settings, call.Services, call.CancellationToken);
+        var keyed = new KivoCall(call.Params, call.PlayerId, call.Now, claiming, call.Settings, call.Services, call.CancellationToken, call.ClientAddress);
         KivoResult result;
         try
         {

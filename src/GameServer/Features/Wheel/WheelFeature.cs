@@ -41,7 +41,12 @@ public sealed class WheelFeature : IKivoFeature
     {
         var options = call.Options<WheelOptions>();
         var delta = call.Params.OptionalInt64("delta", options.MinDelta, options.MaxDelta) ?? -1;
-        var turns = await call.WriteAsync(db => WheelStore.ChangeAsync(db, call.PlayerId, delta, call.Now, options, call.CancellationToken)).ConfigureAwait(false);
+        var turns = await call.WriteAsync(async db =>
+        {
+            await Balances.DailyEarnings.AddAsync(db, call.PlayerId, Balances.DailyEarnings.FreeTurns, delta, options.MaxFreeTurnsWonPerDay, call.Now,
+                $"{options.MaxFreeTurnsWonPerDay} free turns won", call.CancellationToken).ConfigureAwait(false);
+            return await WheelStore.ChangeAsync(db, call.PlayerId, delta, call.Now, options, call.CancellationToken).ConfigureAwait(false);
+        }).ConfigureAwait(false);
         return Answer(call, turns);
     }
 

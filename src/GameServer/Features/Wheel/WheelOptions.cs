@@ -10,8 +10,14 @@ public sealed class WheelOptions
 
     public long CoinTurnPrice { get; set; } = 4000;
 
-    /// <summary>The range of the optional "delta" of a turn.</summary>
+    /// <summary>
+    /// The range of the optional "delta" of a turn. One spin wins at most one free spin, five
+    /// under the ×5 multiplier, so a larger positive delta is not a prize.
+    /// </summary>
     public int MinDelta { get; set; } = -1;
 
-    public int MaxDelta { get; set; } = 10;
+    public int MaxDelta { get; set; } = 5;
+
+    /// <summary>Free turns a player may win in one UTC day (about six times what the day's spins can win).</summary>
+    public long MaxFreeTurnsWonPerDay { get; set; } = 30;
 }

@@ -1,0 +1,6 @@
+namespace Glimmer.Ranks;
+
+public sealed class RankRequest
+{
+    public string playerId = "";
+}
