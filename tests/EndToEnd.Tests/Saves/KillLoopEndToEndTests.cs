@@ -79,6 +79,28 @@ public sealed class KillLoopEndToEndTests(ITestOutputHelper output) : EndToEndTe
         output.WriteLine($"{shown.Count} awards over {Rounds} kills");
     }
 
+    [Fact]
+    public void A_coin_award_whose_connection_is_cut_after_the_server_committed_pays_once_and_shows_the_true_balance()
+    {
+        var direct = Server.ClientSettings(Kivo.Engine.Platform.DesktopDeviceInfo.DefaultPackageId);
+        var serverUri = new Uri(direct.ServerUrl);
+        using var proxy = new CuttingProxy(serverUri, serverUri.AbsolutePath + "/kivo/coin");
+        using var run = new GameRun(DataDir, direct with { ServerUrl = proxy.BaseUrl(serverUri.AbsolutePath) });
+        ReachMainScreen(run);
+        var money = AsyncUserMoneySystem.Instance!;
+        var change = money.TryChangeCoinAsync(7_777);
+        run.StepUntil(() => change.IsCompleted, "the cut award call");
+        Assert.True(change.IsFaulted);
+        Assert.Equal(1, proxy.Cuts);
+        Assert.Single(money.Outbox().Entries);
+
+        run.StepUntil(() => money.Outbox().Entries.Count == 0, "the award to be sent again", 60);
+        var feeds = Feeds(UserComponent.Instance.id);
+        Assert.Single(feeds, f => f == ("coin", 7_777));
+        run.StepUntil(() => UserComponent.Instance.coin.Value == feeds.Where(f => f.Currency == "coin").Sum(f => f.Amount),
+            "the true balance on screen");
+    }
+
     private List<(string Currency, long Amount)> Feeds(long playerId) =>
         Task.Run(() => Server.Store.ReadAsync(db => db.QueryAsync("SELECT currency, delta FROM ledger WHERE player_id = @p AND reason = 'feed'",
             r => (r.GetString(0), r.GetInt64(1)), CancellationToken.None, ("@p", playerId)), CancellationToken.None)).GetAwaiter().GetResult();

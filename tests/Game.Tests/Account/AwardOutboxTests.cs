@@ -121,4 +121,25 @@ public sealed class AwardOutboxTests : ServerTestBase
         Assert.Empty(AwardOutbox.Load(42).Entries);
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, AwardOutbox.FileName + ".corrupt-*"));
     }
+
+    [Fact]
+    public void Won_tickets_wait_in_the_outbox_like_coins_and_are_entered_once_with_their_key()
+    {
+        UseServer(ClosedBaseUrl());
+        Fails<ServerRequestException>(Glimmer.Raffle.RaffleSystem.BuyTickets(3, Glimmer.Data.E_TicketCategory.Weekly, Glimmer.Raffle.E_RaffleCostType.Award));
+        var waiting = Assert.Single(AwardOutbox.Load(42).Entries);
+        Assert.Equal(AwardOutboxEntry.Ticket, waiting.kind);
+
+        UseServer(Server.BaseUrl);
+        Server.Answer = request => request.Path.EndsWith("/info", StringComparison.Ordinal)
+            ? new CannedAnswer(Body: """{"coin":10,"money":0}""")
+            : new CannedAnswer(Body: """{"coin":10}""");
+        Pump(Money.ResendPendingAsync());
+        var entry = Server.Next();
+        Assert.EndsWith("/kivo/raffle/buy", entry.Path, StringComparison.Ordinal);
+        var sent = Params(entry);
+        Assert.Equal(("1", "1", "3", waiting.key),
+            ((string)sent["raffleType"]!, (string)sent["freeType"]!, (string)sent["amount"]!, (string)sent["idempotencyKey"]!));
+        Assert.Empty(AwardOutbox.Load(42).Entries);
+    }
 }
