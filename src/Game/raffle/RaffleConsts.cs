@@ -5,7 +5,7 @@ public static class RaffleConsts
     public const string RAFFLEMODLE_PATH = "ScriptableObjects/RaffleModel";
     public const string RAFFLEDATA_PATH = "ScriptableObjects/RaffleData";
 
-    /// <summary>Reels of the raffle slot machine.</summary>
+    /// <summary>Full rounds the slot machine's light runs at speed before it slows down to its stop.</summary>
     public const int SLOT_CIRCLE_COUNT = 5;
 
     public const string DAILY_RAFFLE_DESCRIPTION =

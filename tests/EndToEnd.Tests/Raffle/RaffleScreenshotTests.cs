@@ -47,6 +47,19 @@ public sealed class RaffleScreenshotTests : EndToEndTest
         MainUiEventSystem.SwitchPage?.Invoke(Glimmer.MainUI.E_MainUIToggle.Raffle);
         window.Step(60);
         var tab = window.SaveScreenshot("raffle-tab.png");
+        // The pulse on the first card with a free play, mid-way.
+        window.Step(5 * 60 + 15);
+        window.SaveScreenshot("raffle-tab-pulse.png");
+        // The weekly card after its draw time, waiting for its result.
+        var weekly = page.m_ticketItems[Glimmer.Data.E_TicketCategory.Weekly];
+        weekly.Data!.isNewTicket = false;
+        weekly.RefreshButton();
+        weekly.RefreshView();
+        window.Step(5);
+        window.SaveScreenshot("raffle-tab-drawn.png");
+        weekly.Data.isNewTicket = true;
+        weekly.RefreshButton();
+        weekly.RefreshView();
 
         RaffleDetailPop.Open(RaffleModel.Instance.GetTicketModel(Glimmer.Data.E_TicketCategory.Weekly)!);
         window.Step(40);

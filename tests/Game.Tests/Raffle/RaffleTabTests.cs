@@ -217,4 +217,21 @@ public sealed class RaffleTabTests : RaffleTabTestBase
         Assert.True(closed.IsCompleted);
         Assert.Empty(Popups(E_PopupType.RaffleWinnerPop));
     }
+
+    [Fact]
+    public void TheWinnersDownloadedPictureShowsInTheCircleAndGoesWithThePopup()
+    {
+        using var png = new MemoryStream();
+        Kivo.Engine.Rendering.PngWriter.Write(png, 3, 2, new Kivo.Engine.Color32[6]);
+        using var pictures = new Kivo.Game.Tests.Support.PictureServer(System.Net.HttpStatusCode.OK, png.ToArray());
+        var pop = RaffleWinnerPop.Open(new RaffleWinnerData { playerId = 7, name = "Ann", avatar = Glimmer.Utils.KivoUtils.Base64Encode(pictures.Url), bonus = 1, type = 0 })!;
+
+        StepUntilReal(() => pop.portraitImage!.Sprite is { Texture.Width: 3 }, 30, "the winner's picture");
+        var texture = pop.portraitImage!.Sprite!.Texture;
+        pop.Close();
+        Host.Step(2);
+
+        Assert.True(texture.IsDisposed);
+        Assert.False(Runtime.Resources.LoadSprite(Glimmer.Kit.KitArt.Avatar(1))!.Texture.IsDisposed);
+    }
 }

@@ -32,6 +32,8 @@ public static partial class RaffleTemplates
         var root = new Node(nameof(E_UIType.RaffleUI));
         root.Rect.Stretch();
         var page = root.AddComponent<RaffleUI>();
+        // The pulse moves the card's button, which would leave the card at the card's own 1.3.
+        page.itemAnimateScale = 1.12f;
 
         var header = KitLayout.Child(root, "Header", KitLayout.Top, 0, 16, RaffleArt.CardWidth, 84);
         KitUi.Icon(header, "Icon", "ticket", 72, KitLayout.Left, 0, 0).Rect.RotationZ = -10;
