@@ -9,6 +9,21 @@ public sealed unsafe partial class RaylibBackend
     private readonly List<(Rect Rect, Action<Texture> Done)> captures = [];
     private readonly List<(Texture Texture, Action<Texture> Done)> captured = [];
 
+    // Without a compositor an uncovered window keeps no pixels of its own: a still screen is
+    // drawn again now and then, and whenever the window's size or focus changes.
+    private const double StillRefreshSeconds = 5;
+    private double lastDrawnAt = double.NegativeInfinity;
+    private double lastFrameEndAt;
+    private int drawnWidth, drawnHeight;
+    private bool drawnFocused;
+    private bool redrawNext = true;
+
+    /// <summary>Frames so far shown again instead of drawn, because nothing in them changed.</summary>
+    public long RepeatedFrames { get; private set; }
+
+    /// <summary>Draws the next frame even when its list is the same as the last one's.</summary>
+    public void RedrawNextFrame() => redrawNext = true;
+
     public void CaptureScreen(Rect screenRect, Action<Texture> done)
     {
         ArgumentNullException.ThrowIfNull(done);
@@ -24,6 +39,19 @@ public sealed unsafe partial class RaylibBackend
         RunDeferredReleases();
         UpdateAudio();
         int windowW = Rl.GetRenderWidth(), windowH = Rl.GetRenderHeight();
+        bool focused = Rl.IsWindowFocused();
+        double now = Rl.GetTime();
+        if (list.SameAsLastFrame && !redrawNext && captures.Count == 0 && windowW == drawnWidth && windowH == drawnHeight
+            && focused == drawnFocused && now - lastDrawnAt < StillRefreshSeconds)
+        {
+            ShowAgain(now);
+            return;
+        }
+        redrawNext = false;
+        drawnWidth = windowW;
+        drawnHeight = windowH;
+        drawnFocused = focused;
+        lastDrawnAt = now;
         var box = letterbox;
         Rl.BeginDrawing();
         Rl.ClearBackground(ToRl(BarColor));
@@ -51,6 +79,23 @@ public sealed unsafe partial class RaylibBackend
             captured.Clear();
         }
         UpdateLetterbox();
+        lastFrameEndAt = Rl.GetTime();
+    }
+
+    // The front buffer still holds the last frame: no drawing and no swap, only the events
+    // and the frame pacing, which sleeps instead of Raylib's partly busy wait.
+    private void ShowAgain(double now)
+    {
+        RepeatedFrames++;
+        if (options.TargetFps > 0)
+        {
+            double wait = lastFrameEndAt + 1.0 / options.TargetFps - now;
+            if (wait > 0.0005)
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        Rl.PollInputEvents();
+        UpdateLetterbox();
+        lastFrameEndAt = Rl.GetTime();
     }
 
     // Reads the back buffer before it is swapped: whole rows of the window, cropped per request.

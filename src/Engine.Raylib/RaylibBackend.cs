@@ -105,6 +105,7 @@ public sealed partial class RaylibBackend : IRenderBackend
             fonts = null;
             // The old faces' glyphs would only take room.
             painter.Atlas.Glyphs.Clear();
+            redrawNext = true;
         }
     }
 

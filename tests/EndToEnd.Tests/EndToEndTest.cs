@@ -15,10 +15,21 @@ public abstract class EndToEndTest : IDisposable
         SingletonRegistry.ResetAll();
         DataDir = Path.Combine(Path.GetTempPath(), "kivo-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        SkipFirstRunPrompts(DataDir);
         Server = new RestartableServer(DataDir, serverSettings);
     }
 
     private protected string DataDir { get; }
+
+    // A scripted player needs no first-run guide over the card and no rating request (both have
+    // tests of their own): every run of the game in this data directory starts with them done.
+    private static void SkipFirstRunPrompts(string dataDir)
+    {
+        var settings = new Kivo.Engine.Storage.JsonSettingsStore(dataDir);
+        settings.SetInt(Glimmer.Consts.CommonConsts.SCRATCHERGUIDE_INDEX, -2);
+        settings.SetInt(Glimmer.Settings.SettingConsts.HAS_RATE, 1);
+        settings.Save();
+    }
 
     private protected RestartableServer Server { get; }
 

@@ -38,14 +38,31 @@ public abstract class GameTest : IDisposable
         ShippedDir = Path.Combine(tempRoot, "shipped");
         Directory.CreateDirectory(DataDir);
         Directory.CreateDirectory(ShippedDir);
-        Host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = DataDir });
+        host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = DataDir });
         // The test thread is the game thread: awaits resume on it as frames are stepped.
-        Host.Runtime.MainThread.Install();
+        host.Runtime.MainThread.Install();
         GameResources.Register(Host.Runtime.Resources);
         Host.Runtime.Resources.AddDataRoot(ShippedDir);
     }
 
-    protected HeadlessHost Host { get; }
+    private readonly HeadlessHost host;
+
+    /// <summary>
+    /// The game's host. Reaching it makes the game's context current again on the game thread:
+    /// the test framework wraps the context a test's constructor leaves, and work the game
+    /// starts through that wrapper before the first frame is counted by it, so a late answer
+    /// posted there after the test body would make the framework wait for a pump forever.
+    /// </summary>
+    protected HeadlessHost Host
+    {
+        get
+        {
+            var context = host.Runtime.MainThread;
+            if (context.IsMainThread && SynchronizationContext.Current != context)
+                context.Install();
+            return host;
+        }
+    }
 
     protected Runtime Runtime => Host.Runtime;
 

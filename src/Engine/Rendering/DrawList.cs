@@ -21,6 +21,12 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => items.AsSpan(0, count);
 
+    /// <summary>
+    /// True when this frame draws exactly what the frame before drew (the same commands, screen,
+    /// clear colour and texture contents): a window may show its last frame again instead.
+    /// </summary>
+    public bool SameAsLastFrame { get; internal set; }
+
     public ref readonly DrawCommand this[int index]
     {
         get

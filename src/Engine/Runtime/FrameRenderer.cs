@@ -11,6 +11,7 @@ internal sealed class FrameRenderer
     private readonly DrawContext context;
     private readonly List<TargetJob> jobs = [];
     private readonly List<TargetJob> running = [];
+    private readonly FrameMemory memory = new();
     private Rect clip;
     private bool hasClip;
 
@@ -21,6 +22,9 @@ internal sealed class FrameRenderer
     }
 
     public DrawList List => list;
+
+    /// <summary>Frames so far that drew exactly what the frame before drew.</summary>
+    public long RepeatedFrames { get; private set; }
 
     public void QueueTarget(RenderTarget target, Node node, Color? clear, Action? done)
     {
@@ -57,6 +61,13 @@ internal sealed class FrameRenderer
             context.CanvasOrigin = default;
             hasClip = false;
             DrawTree(canvas.Node, canvas.Node, 1);
+        }
+
+        // A render-target job changes a texture's pixels: such a frame is always new.
+        list.SameAsLastFrame = memory.Repeats(list) && running.Count == 0;
+        if (list.SameAsLastFrame)
+        {
+            RepeatedFrames++;
         }
 
         runtime.Backend.Render(list);

@@ -136,6 +136,9 @@ public sealed partial class Runtime : IDisposable
 
     internal FrameRenderer Renderer { get; }
 
+    /// <summary>Frames so far that drew exactly what the frame before drew (the window showed its last frame again).</summary>
+    public long RepeatedFrames => Renderer.RepeatedFrames;
+
     internal PointerRouter Router { get; }
 
     /// <summary>The data directory when none is given: $KIVO_DATA_DIR, else $XDG_DATA_HOME/kivo, else ~/.local/share/kivo.</summary>

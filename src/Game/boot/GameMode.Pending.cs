@@ -61,7 +61,5 @@ public sealed partial class GameMode
             Log.Warn("GameMode: the main screen is not part of this build yet");
     }
 
-    private static void CreateRateService()
-    {
-    }
+    private static void CreateRateService() => _ = Glimmer.Settings.RateSystem.Instance;
 }

@@ -16,6 +16,9 @@ public sealed class RankListData : DataAsset
 
     private Task? fetch;
 
+    // The player whose own row the stored list holds: another player signed in gets their own list at once.
+    private int fetchedFor = -1;
+
     /// <summary>The one shared copy.</summary>
     public static RankListData? Shared => DataAssetSystem.Instance?.GetScriptableOjectWithSingleCopy<RankListData>(RankListConsts.RANKLISTDATA_PATH);
 
@@ -24,7 +27,7 @@ public sealed class RankListData : DataAsset
     {
         if (fetch is { IsCompleted: false } running)
             return running;
-        if (!RankListUtil.ShouldFetch(lastGetDataTime, true))
+        if (!RankListUtil.ShouldFetch(lastGetDataTime, true) && fetchedFor == UserComponent.Instance.id)
             return Task.CompletedTask;
         return fetch = FetchAsync();
     }
@@ -33,11 +36,13 @@ public sealed class RankListData : DataAsset
     {
         try
         {
-            var request = new RankRequest { playerId = UserComponent.Instance.id.ToString(CultureInfo.InvariantCulture) };
+            var player = UserComponent.Instance.id;
+            var request = new RankRequest { playerId = player.ToString(CultureInfo.InvariantCulture) };
             var answer = await ServerEndpoints.RankCoin.PostAsync<RankList>(request);
             answer.rankInfos = answer.rankInfos?.Where(r => r is not null).ToArray() ?? [];
             Array.Sort(answer.rankInfos);
             rankListDatas = answer;
+            fetchedFor = player;
             lastGetDataTime = JsonDateTime.ToJson(DateSystem.Now());
         }
         catch (Exception e) when (e is ServerRequestException or Newtonsoft.Json.JsonException)

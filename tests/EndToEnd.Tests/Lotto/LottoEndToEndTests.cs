@@ -82,7 +82,7 @@ public sealed class LottoEndToEndTests : LottoServerTest
         Assert.StartsWith("2<sub>h</sub>:", results.remainTimeText!.Value, StringComparison.Ordinal);
         run.Host.Clock.Advance((Draw.AddSeconds(5) - server.Now).TotalSeconds);
         run.StepUntil(() => results.checkResultButton!.Node.ActiveSelf, "the check button at the draw");
-        var coinsBefore = Account(run).coin;
+        var before = Account(run);
         run.ClickWhenReady(results.checkResultButton!.Node, "check results");
         run.StepUntil(() => results.winningNumber.All(b => b.IsRevealed), "the reveal");
         var winning = ((string)Post("/kivo/lotto/draw", run, ("date", Draw.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)))["number"]!)
@@ -90,22 +90,28 @@ public sealed class LottoEndToEndTests : LottoServerTest
         Assert.Equal(winning, results.winningNumber.Select(b => b.Value));
         Assert.Equal(1, winning[5]);
 
-        // Two winners: two prize popups, one after the other, each paid once on the server.
-        var paid = 0f;
+        // Two winners: two prize popups, one after the other, each paid once on the server. The
+        // other numbers are drawn at random, so a ticket may land on a cash level as well.
+        var coinsPaid = 0f;
+        var cashPaid = 0f;
         for (var i = 0; i < 2; i++)
         {
             run.StepUntil(() => Popups(E_PopupType.RewardPop).Count == 1, "prize popup " + (i + 1));
             var popup = Popups(E_PopupType.RewardPop)[0].GetComponent<RewardPopupUI>()!;
             Assert.Equal(Glimmer.Data.E_AwardSourceType.Lotto, popup.currentAward!.AwardSourceType);
-            paid += popup.currentAward.AwardCount;
+            Assert.True(popup.currentAward.AwardCount > 0);
+            if (popup.currentAward.AwardType == Glimmer.Data.E_AwardType.Coin)
+                coinsPaid += popup.currentAward.AwardCount;
+            else
+                cashPaid += popup.currentAward.AwardCount;
             run.Host.AdvanceSeconds(1.5);
             run.ClickWhenReady(popup.claimBtn!.Node, "the prize's claim button");
             // The next prize may open in the same frame as this one closes.
             run.StepUntil(() => popup.IsDestroyed, "the prize popup to close");
         }
         var after = Account(run);
-        Assert.True(paid >= 1000, $"two tickets with the special number pay at least 2 × 500 coins, got {paid}");
-        Assert.Equal(coinsBefore + (long)paid, after.coin);
+        Assert.Equal(before.coin + (long)coinsPaid, after.coin);
+        Assert.Equal(before.money + cashPaid, after.money, 2);
         Assert.Equal(after.coin, UserComponent.Instance.coin.Value);
         Assert.Equal(1, run.Runtime.Settings.GetInt(LottoConsts.LOTTO_LAST_CHECK, 0));
 

@@ -90,4 +90,24 @@ public sealed class RaylibDrawingTests
                 red += screen[y * 720 + x].R > 200 && screen[y * 720 + x].G < 80 ? 1 : 0;
         Assert.True(red > 200, $"{red} red pixels of text");
     }
+
+    [DisplayFact]
+    public void A_still_frame_is_shown_again_and_a_capture_or_a_texture_update_still_draws()
+    {
+        using var scene = new WindowScene(installR3Providers: false);
+        var px = new Color32[4 * 4];
+        Array.Fill(px, Red);
+        var texture = scene.Backend.CreateTexture(4, 4, px);
+        Box(Canvas(), "Picture", 100, 100, 200, 200).AddComponent<RawImage>().Texture = texture;
+        scene.Step(2);
+        var before = scene.Backend.RepeatedFrames;
+        scene.Step(5);
+        Assert.Equal(5, scene.Backend.RepeatedFrames - before);
+
+        // A capture of a still screen reads a frame drawn for it.
+        Assert.Equal(Red, scene.CaptureFrame()[150 * 720 + 150]);
+        Array.Fill(px, Green);
+        scene.Backend.UpdateTexture(texture, 0, 0, 4, 4, px);
+        Assert.Equal(Green, scene.CaptureFrame()[150 * 720 + 150]);
+    }
 }

@@ -40,6 +40,7 @@ public sealed class RankBoardTests : CashOutTestBase
         { "again within the minute", 30, null, 1 },
         { "a whole minute later", 61, null, 2 },
         { "after a log-in of another account type", 10, () => UserComponent.Instance.accountType = AccountType.FaceBook, 2 },
+        { "after another player of the same type signed in", 10, () => UserComponent.Instance.id = 43, 2 },
     };
 
     [Theory]

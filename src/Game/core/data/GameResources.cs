@@ -32,5 +32,6 @@ public static class GameResources
         Glimmer.Wheel.SlotMachineTemplate.Register(registry);
         Glimmer.Redeem.RedeemTemplates.Register(registry);
         Glimmer.Ranks.RankTemplates.Register(registry);
+        Glimmer.Settings.SettingTemplates.Register(registry);
     }
 }

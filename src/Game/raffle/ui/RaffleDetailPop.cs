@@ -43,8 +43,6 @@ public sealed class RaffleDetailPop : Component
     /// <summary>The player's coins.</summary>
     public long Gold => UserComponent.Instance.coin.Value;
 
-    public bool IsBuying => buying;
-
     /// <summary>Opens the popup on the popup layer for <paramref name="model"/>.</summary>
     public static RaffleDetailPop? Open(TicketModel model)
     {

@@ -1,7 +1,6 @@
 using Glimmer.Components;
 using Glimmer.Data;
 using Glimmer.Rewards;
-using Glimmer.ServerTimes;
 using Kivo.Engine;
 using Kivo.Engine.Async;
 using Orin.DateSystem;
@@ -118,7 +117,4 @@ public sealed partial class TicketItem
             Log.Info("TicketItem: the raffle entries could not be refreshed: " + e.Message);
         }
     }
-
-    /// <summary>Seconds to the draw on the trusted clock (negative once it has passed).</summary>
-    public double SecondsToDraw => m_data is { } data ? data.awardTime.Value - ServerTime.DateTimeToUnixTimeStamp(DateSystem.Now()) : double.NaN;
 }

@@ -1,6 +1,7 @@
 using Glimmer.Consts;
 using Glimmer.Utils;
 using Kivo.Engine;
+using Kivo.Engine.Input;
 using Kivo.Engine.Ui;
 using Orin.UiSystem;
 
@@ -10,7 +11,7 @@ namespace Glimmer.Guide;
 /// A step of the first-run guide. Closing it records the step: the lotto guide is marked done,
 /// a scratch-guide step moves the scratch guide on (done after its third step).
 /// </summary>
-public sealed class GuidePopUI : Component
+public sealed class GuidePopUI : Component, IPointerClickHandler
 {
     public E_PopupType e_PopupType = E_PopupType.GuideFourPop;
     public Button[] closeBtns = [];
@@ -21,6 +22,13 @@ public sealed class GuidePopUI : Component
     {
         foreach (var button in closeBtns)
             button.AddButtonClickAction(Close, this);
+    }
+
+    // The second step closes at a press anywhere on it.
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (e_PopupType == E_PopupType.GuideTwoPop)
+            Close();
     }
 
     public void Close()

@@ -18,12 +18,6 @@ public static class ViewCatalogue
         E_PopupType.SpinRulePop,
         E_PopupType.SignInPop,
 
-        // settings, rating and the first-run guide
-        E_UIType.SettingUI,
-        E_UIType.RateUsUI,
-        E_PopupType.GuideOnePop,
-        E_PopupType.GuideTwoPop,
-        E_PopupType.GuideThreePop,
     };
 
     /// <summary>Ids that never load a template: the popup layer, the sentinels and the view nobody opens.</summary>

@@ -48,6 +48,8 @@ public static class MainUITemplate
             main.toggles.Add(new MainUIToggle { type = tabs[i].Type, toggle = toggle });
         }
 
+        // The first-run guide rides on the main screen: it starts with it and ends with it.
+        root.AddComponent<Glimmer.Guide.GuideUiSystem>();
         root.AddComponent<SettingUIText>();
         return root;
     }
