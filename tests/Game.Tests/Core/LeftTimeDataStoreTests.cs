@@ -8,8 +8,15 @@ public sealed class LeftTimeDataStoreTests : GameTest
 {
     private const string StorePath = "ScriptableObjects/LeftTime/spin_LeftTime";
 
+    // The store's rules on a tuning of their own (ten units, a unit per 15 minutes), whatever the game ships.
+    private const string Tuning = """
+        {"energyType": 0, "energyNum": {"value": 10}, "useEnergyTimeStr": "", "useTimeStamp": 0, "isStartRestore": false,
+         "maxEnergy": 10, "newDayResetMaxEnergy": 10, "restoreEnergyThreshold": 3, "refillEnergyInterval": 900, "energyLeftSecond": {"value": 0}}
+        """;
+
     private LeftTimeDataStore StartStore(int energy)
     {
+        ShipData(StorePath, Tuning);
         SetTrustedClock(new DateTime(2026, 12, 22, 10, 0, 0, DateTimeKind.Utc));
         var store = DataAssetSystem.Instance!.GetScriptableOject<LeftTimeDataStore>(StorePath, false, true)!;
         var owner = new Node("Wheel").AddComponent<Kivo.Engine.Ui.Canvas>();

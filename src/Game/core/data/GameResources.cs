@@ -23,6 +23,7 @@ public static class GameResources
         SocialLoginDialogTemplate.Register(registry);
         ScratcherTemplates.Register(registry);
         Glimmer.Lotto.LottoTemplates.Register(registry);
+        Glimmer.Wheel.WheelTemplates.Register(registry);
         Glimmer.Rewards.RewardTemplates.Register(registry);
         Glimmer.Rewards.RewardUITemplate.Register(registry);
         Orin.AudioSystem.AudioTemplate.Register(registry);

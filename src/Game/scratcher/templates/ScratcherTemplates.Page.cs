@@ -53,6 +53,7 @@ public static partial class ScratcherTemplates
         var ads = adNode.AddComponent<ScratchAdSystem>();
         ads.uiSystem = adUi;
 
+        page.signInBtnGo = Glimmer.Wheel.WheelTemplates.BuildSignInEntrance(header);
         page.scratcher = scratcher;
         page.scratcherUI = face;
         page.adSystem = ads;

@@ -34,6 +34,8 @@ public static class KitArt
     /// <summary>The address the card-art loader asks for ("{0}" = cover number); built-in covers answer it too.</summary>
     public const string CoverAddressFormat = ScratcherConsts.ScratcherBgsPath;
 
+    public const string WheelRoot = "Wheel/";
+
     public static IReadOnlyList<string> IconNames => IconArt.Names;
 
     /// <summary>Symbol names in symbol-id order.</summary>
@@ -159,6 +161,7 @@ public static class KitArt
             list.Add(new ArtEntry(Avatar(number), AvatarSize, AvatarSize, (_, _) => AvatarArt.Draw(number, AvatarSize)));
         }
         Glimmer.Raffle.RaffleArt.AddTo(list);
+        WheelPictures.AddTo(list);
         return list;
     }
 }

@@ -13,11 +13,6 @@ public static class ViewCatalogue
     /// <summary>Ids of screens and popups whose template is still to be written. Remove an id in the commit that registers it.</summary>
     public static readonly IReadOnlySet<Enum> NotBuiltYet = new HashSet<Enum>
     {
-        // wheel and daily sign-in
-        E_UIType.SpinWheelUI,
-        E_PopupType.SpinRulePop,
-        E_PopupType.SignInPop,
-
     };
 
     /// <summary>Ids that never load a template: the popup layer, the sentinels and the view nobody opens.</summary>
