@@ -64,7 +64,7 @@ internal sealed class FrameRenderer
         }
 
         // A render-target job changes a texture's pixels: such a frame is always new.
-        list.SameAsLastFrame = memory.Repeats(list) && running.Count == 0;
+        list.SameAsLastFrame = memory.Repeats(list, runtime.WindowArea) && running.Count == 0;
         if (list.SameAsLastFrame)
         {
             RepeatedFrames++;

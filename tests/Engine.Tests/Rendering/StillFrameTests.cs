@@ -16,6 +16,7 @@ public class StillFrameTests
         public required Text Label { get; init; }
         public required Button Button { get; init; }
         public required Texture Picture { get; init; }
+        public required Text Beside { get; init; }
 
         /// <summary>Steps the frames and answers how many of them were new (not shown again).</summary>
         public long NewFramesOver(int frames)
@@ -45,8 +46,15 @@ public class StillFrameTests
         var pic = new Node("Picture", root);
         pic.Rect.SetSize(64, 64);
         pic.AddComponent<RawImage>().Texture = picture;
+        // A page parked right of the screen, as tab pages wait beside it.
+        var page = new Node("Page", root);
+        page.Rect.SetAnchor(new Vector2(0, 0.5f));
+        page.Rect.AnchoredPosition = new Vector2(2000, 0);
+        page.Rect.SetSize(400, 100);
+        var beside = page.AddComponent<Text>();
+        beside.Value = "00:10";
         host.Step(2);
-        return new Screen { Host = host, Card = card, Label = label, Button = button, Picture = picture };
+        return new Screen { Host = host, Card = card, Label = label, Button = button, Picture = picture, Beside = beside };
     }
 
     [Fact]
@@ -65,6 +73,8 @@ public class StillFrameTests
             ("a layout change", () => screen.Card.Rect.SetSize(310, 200), 1, n => n == 1),
             ("a node hidden", () => screen.Label.Node.SetActive(false), 1, n => n == 1),
             ("a colour", () => screen.Button.Node.GetComponent<Image>()!.Color = Color.Red, 1, n => n == 1),
+            ("a text beside the screen", () => screen.Beside.Value = "00:09", 1, n => n == 0),
+            ("that page moved onto the screen", () => screen.Beside.Node.Rect.AnchoredPosition = new Vector2(100, 0), 1, n => n == 1),
         };
         foreach (var (what, change, frames, expected) in cases)
         {
