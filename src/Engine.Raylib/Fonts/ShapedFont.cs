@@ -16,6 +16,7 @@ namespace Kivo.Engine.Raylib.Fonts;
 internal sealed unsafe class ShapedFont : IDisposable
 {
     private const int MaxCachedLines = 4096;
+    private const float MaxLineInEm = 1.25f;
     private static readonly List<(Vector2 A, Vector2 B)> Segments = [];
     private static readonly List<(int Start, int Length, bool Rtl)> Runs = [];
     private static readonly List<PlacedGlyph> Placed = [];
@@ -49,10 +50,15 @@ internal sealed unsafe class ShapedFont : IDisposable
             ascent = extents.Ascender;
             descent = extents.Descender;
         }
-        float emPixels = pixelSize * upem / (ascent - descent);
+        // Faces with tall line boxes (Thai for its stacked marks, CJK) would otherwise draw their
+        // letters much smaller than Latin text of the same size; they overhang the line box a
+        // little instead, centred on it.
+        float lineInEm = MathF.Min((ascent - descent) / upem, MaxLineInEm);
+        float emPixels = pixelSize / lineInEm;
         int scale = Math.Max(1, (int)MathF.Round(emPixels * 64));
         font.SetScale(scale, scale);
-        baseline = ascent * pixelSize / (ascent - descent);
+        float k = emPixels / upem;
+        baseline = pixelSize / 2f + (ascent + descent) / 2f * k;
     }
 
     /// <summary>The shaped line (cached: the same texts are measured and drawn every frame).</summary>
