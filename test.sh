@@ -21,6 +21,9 @@ if [ -z "${DISPLAY:-}" ]; then
   run=(xvfb-run -a -s "-screen 0 1920x1920x24")
 fi
 command -v fc-match >/dev/null 2>&1 || apt_install fontconfig fonts-dejavu-core
+# Every language's letters: Chinese, Japanese and Korean, and Thai (DejaVu has Arabic and Cyrillic).
+fc-list :lang=ja | grep -q . || apt_install fonts-noto-cjk
+fc-list :lang=th | grep -q . || apt_install fonts-thai-tlwg
 
 # A real locale, not C: number and date formats must hold under the locales players have.
 case "${LC_ALL:-${LANG:-C}}" in

@@ -88,9 +88,7 @@ public sealed partial class RaylibBackend : IRenderBackend
     /// <summary>GPU draw calls of the last frame (diagnostics and benchmarks).</summary>
     public int LastDrawCalls { get; private set; }
 
-    internal FontCache Fonts => fonts ??= options.BuiltInFontOnly
-        ? new FontCache(null, null, painter.Atlas)
-        : new FontCache(FontFile(fontPath, "sans-serif:style=Regular"), FontFile(boldFontPath, "sans-serif:style=Bold"), painter.Atlas);
+    internal FontCache Fonts => fonts ??= CreateFonts();
 
     /// <summary>
     /// Uses these TrueType files for text from now on (null = fontconfig's choice). Missing
@@ -100,30 +98,7 @@ public sealed partial class RaylibBackend : IRenderBackend
     {
         fontPath = regular;
         boldFontPath = bold;
-        if (fonts is not null)
-        {
-            fonts = null;
-            // The old faces' glyphs would only take room.
-            painter.Atlas.Glyphs.Clear();
-            redrawNext = true;
-        }
-    }
-
-    private static string? FontFile(string? chosen, string pattern)
-    {
-        if (!string.IsNullOrWhiteSpace(chosen))
-        {
-            if (!FontLocator.IsTrueType(chosen))
-                Log.Warn($"font file '{chosen}' is missing or not TrueType; using the system font");
-            else if (FontLocator.CanRasterise(chosen, out var problem))
-                return chosen;
-            else
-                Log.Warn($"font file '{chosen}' cannot be used ({problem}); using the system font");
-        }
-        string? found = FontLocator.Find(pattern);
-        if (found is null)
-            Log.Warn($"no TrueType font found for '{pattern}' (fc-match); using the built-in font");
-        return found;
+        ResetFonts();
     }
 
     private void UpdateLetterbox()
@@ -138,6 +113,7 @@ public sealed partial class RaylibBackend : IRenderBackend
             return;
         disposed = true;
         DisposeAudio();
+        fonts?.Dispose();
         painter.Dispose();
         ButtonEvents.Uninstall();
         Rl.CloseWindow();

@@ -21,12 +21,15 @@ public abstract class EndToEndTest : IDisposable
 
     private protected string DataDir { get; }
 
-    // A scripted player needs no first-run guide over the card and no rating request (both have
-    // tests of their own): every run of the game in this data directory starts with them done.
+    // A scripted player needs no first-run guide over the card, no daily sign-in opening by
+    // itself and no rating request (each has tests of its own). A guide step past the last one
+    // shows no guide popup, and only a finished guide (a negative step) opens the sign-in.
+    private const int NoGuideStep = 3;
+
     private static void SkipFirstRunPrompts(string dataDir)
     {
         var settings = new Kivo.Engine.Storage.JsonSettingsStore(dataDir);
-        settings.SetInt(Glimmer.Consts.CommonConsts.SCRATCHERGUIDE_INDEX, -2);
+        settings.SetInt(Glimmer.Consts.CommonConsts.SCRATCHERGUIDE_INDEX, NoGuideStep);
         settings.SetInt(Glimmer.Settings.SettingConsts.HAS_RATE, 1);
         settings.Save();
     }

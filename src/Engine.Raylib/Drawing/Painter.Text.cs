@@ -27,6 +27,11 @@ internal sealed partial class Painter
             ax = new Vector2(1, 0);
             ay = new Vector2(0, 1);
         }
+        if (font.Shaped is { } shaped)
+        {
+            ShapedText(shaped, font.TextureId, text, o, ax, ay, snapped, tint);
+            return;
+        }
         float pen = 0;
         for (int i = 0; i < text.Length; i++)
         {
@@ -49,6 +54,8 @@ internal sealed partial class Painter
     /// <summary>Width of one line in baked pixels.</summary>
     public static float MeasureLine(BakedFont font, ReadOnlySpan<char> text)
     {
+        if (font.Shaped is { } shaped)
+            return shaped.Shape(text).Width;
         float pen = 0;
         for (int i = 0; i < text.Length; i++)
         {

@@ -7,23 +7,29 @@ namespace Kivo.Engine.Raylib.Fonts;
 /// Regular and bold faces at the pixel sizes text is actually drawn at, so glyphs map one texel
 /// to one pixel. Sizes are exact up to 48 px and quantised above (steps of 4, then 8).
 /// </summary>
-internal sealed class FontCache
+internal sealed class FontCache : IDisposable
 {
     private const int MaxBakedSize = 192;
-    private readonly byte[]? regular;
-    private readonly byte[]? bold;
+    private readonly TrueTypeFace? regular;
+    private readonly TrueTypeFace? bold;
+    private readonly string? language;
     private readonly PaintAtlas atlas;
     private readonly Dictionary<int, BakedFont> baked = [];
     private BakedFont? builtIn;
 
-    public FontCache(string? regularPath, string? boldPath, PaintAtlas atlas)
+    /// <summary>Faces of these files, shaped in <paramref name="language"/> (a language tag, or null).</summary>
+    public FontCache(FaceSource? regularFace, FaceSource? boldFace, PaintAtlas atlas, string? language = null)
     {
         this.atlas = atlas;
-        regular = TryRead(regularPath);
-        bold = TryRead(boldPath) ?? regular;
+        this.language = language;
+        regular = Open(regularFace);
+        bold = boldFace == regularFace ? regular : Open(boldFace) ?? regular;
     }
 
     public bool HasTrueType => regular is not null;
+
+    /// <summary>The regular face's file (null with the built-in font).</summary>
+    public FaceSource? RegularFace => regular?.Source;
 
     public static int Quantize(float pixelSize)
     {
@@ -41,25 +47,27 @@ internal sealed class FontCache
             return builtIn ??= new BakedFont(Rl.GetFontDefault());
         int key = pixelSize << 1 | (isBold ? 1 : 0);
         if (!baked.TryGetValue(key, out var font))
-            baked[key] = font = new BakedFont(isBold ? bold! : regular, pixelSize, atlas);
+            baked[key] = font = new BakedFont(isBold ? bold! : regular, pixelSize, atlas, language);
         return font;
     }
 
-    private static byte[]? TryRead(string? path)
+    public void Dispose()
     {
-        if (path is null || !File.Exists(path))
+        foreach (var font in baked.Values)
+            font.Dispose();
+        baked.Clear();
+        if (bold != regular)
+            bold?.Dispose();
+        regular?.Dispose();
+    }
+
+    private static TrueTypeFace? Open(FaceSource? source)
+    {
+        if (source is not { } s)
             return null;
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var face = TrueTypeFace.TryOpen(s, out var problem);
+        if (face is null)
+            Log.Warn($"font file '{s.Path}' cannot be opened ({problem})");
+        return face;
     }
 }

@@ -7,6 +7,27 @@ internal static class FontLocator
 {
     public static string? Find(string pattern)
     {
+        string? path = Query(pattern, "%{file}")?.Trim();
+        return path is not null && IsTrueType(path) ? path : null;
+    }
+
+    /// <summary>
+    /// The face fontconfig picks for <paramref name="pattern"/> (file and index in a collection);
+    /// with <paramref name="language"/>, null unless that face covers the language, since
+    /// fontconfig falls back to any font at all.
+    /// </summary>
+    public static FaceSource? FindFace(string pattern, string? language = null)
+    {
+        var lines = Query(pattern, "%{file}\\n%{index}\\n%{lang}")?.Split('\n');
+        if (lines is null || lines.Length < 2 || !IsTrueType(lines[0].Trim()))
+            return null;
+        if (language is not null && (lines.Length < 3 || !lines[2].Trim().Split('|').Contains(language, StringComparer.OrdinalIgnoreCase)))
+            return null;
+        return new FaceSource(lines[0].Trim(), int.TryParse(lines[1], out int index) ? index : 0);
+    }
+
+    private static string? Query(string pattern, string format)
+    {
         try
         {
             var start = new ProcessStartInfo("fc-match")
@@ -15,7 +36,7 @@ internal static class FontLocator
                 RedirectStandardError = false,
                 UseShellExecute = false,
             };
-            start.ArgumentList.Add("--format=%{file}");
+            start.ArgumentList.Add("--format=" + format);
             start.ArgumentList.Add(pattern);
             using var process = Process.Start(start);
             if (process is null)
@@ -25,7 +46,7 @@ internal static class FontLocator
             {
                 if (e.Data is not null)
                     lock (output)
-                        output.Append(e.Data);
+                        output.Append(e.Data).Append('\n');
             };
             process.BeginOutputReadLine();
             // A hung fontconfig (a cache being rebuilt on a slow disk) must not hang the game.
@@ -36,10 +57,8 @@ internal static class FontLocator
             }
             // Returns once the redirected output has been read to its end.
             process.WaitForExit();
-            string path;
             lock (output)
-                path = output.ToString().Trim();
-            return process.ExitCode == 0 && IsTrueType(path) ? path : null;
+                return process.ExitCode == 0 ? output.ToString() : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
@@ -48,7 +67,8 @@ internal static class FontLocator
     }
 
     public static bool IsTrueType(string path) =>
-        File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+        File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)
+            || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
     /// The file holds a face that draws: a TrueType or OpenType header and a glyph that

@@ -43,6 +43,14 @@ public interface IRenderBackend : IDisposable
     /// <summary>Width and height of one line of text at this pixel size.</summary>
     Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold);
 
+    /// <summary>
+    /// The language text is written in from now on (a tag such as "ja", "th", "ar"; null = the
+    /// default): a drawing backend picks the language's font and shapes its script.
+    /// </summary>
+    void SetTextLanguage(string? language)
+    {
+    }
+
     /// <summary>Draws (or records) the frame.</summary>
     void Render(DrawList list);
 

@@ -23,7 +23,7 @@ public sealed partial class I18n : DataAsset
     [JsonConverter(typeof(StringDicReferenceConverter))]
     public StringDic? defaultStringDic;
 
-    /// <summary>Font family used when the chosen table names none.</summary>
+    /// <summary>Font language used when the chosen table names none.</summary>
     public string? defaultFont;
 
     public ReactiveProperty<SystemLanguage> currentLanguage = new(SystemLanguage.English);
@@ -32,7 +32,7 @@ public sealed partial class I18n : DataAsset
     [JsonIgnore]
     public Dictionary<string, string> config = [];
 
-    /// <summary>The active font family.</summary>
+    /// <summary>The active font language (a tag such as "ja"; null = the default font).</summary>
     public static string? font { get; private set; }
 
     /// <summary>The active localisation (the copy initialised at boot), or null before.</summary>
@@ -96,6 +96,9 @@ public sealed partial class I18n : DataAsset
     {
         config = [];
         font = strDic?.font ?? defaultFont;
+        // Every text on screen is in the active language: the backend picks its font and script.
+        if (Runtime.HasCurrent)
+            Runtime.Current.Backend.SetTextLanguage(font);
         if (strDic is null)
             return;
         strDic.ReadWordsFromStorage();

@@ -36,11 +36,19 @@ public sealed class LanguagePanel : Component
     /// <summary>A language's name as its speakers write it.</summary>
     public static string NativeName(SystemLanguage language) => language switch
     {
+        SystemLanguage.Arabic => "العربية",
         SystemLanguage.Spanish => "Español",
+        SystemLanguage.Chinese or SystemLanguage.ChineseSimplified => "简体中文",
+        SystemLanguage.ChineseTraditional => "繁體中文",
+        SystemLanguage.Dutch => "Nederlands",
         SystemLanguage.French => "Français",
         SystemLanguage.German => "Deutsch",
-        SystemLanguage.Portuguese => "Português",
         SystemLanguage.Italian => "Italiano",
+        SystemLanguage.Japanese => "日本語",
+        SystemLanguage.Korean => "한국어",
+        SystemLanguage.Portuguese => "Português",
+        SystemLanguage.Russian => "Русский",
+        SystemLanguage.Thai => "ไทย",
         _ => language.ToString(),
     };
 

@@ -12,11 +12,21 @@ namespace LanguageSystem;
 public static class LanguagePanelTemplate
 {
     /// <summary>The languages the chooser offers, each with a table.</summary>
-    public static readonly SystemLanguage[] Offered = [SystemLanguage.English, SystemLanguage.Spanish];
+    public static readonly SystemLanguage[] Offered =
+    [
+        SystemLanguage.English, SystemLanguage.Spanish, SystemLanguage.French, SystemLanguage.German,
+        SystemLanguage.Italian, SystemLanguage.Portuguese, SystemLanguage.Dutch, SystemLanguage.Russian,
+        SystemLanguage.Arabic, SystemLanguage.Thai, SystemLanguage.ChineseSimplified, SystemLanguage.ChineseTraditional,
+        SystemLanguage.Japanese, SystemLanguage.Korean,
+    ];
 
-    private const float RowWidth = 540;
-    private const float RowHeight = 88;
-    private const float RowGap = 16;
+    // Two columns, so every language fits on one screen.
+    private const int Columns = 2;
+    private const float RowWidth = 262;
+    private const float RowHeight = 80;
+    private const float RowGap = 14;
+
+    private static int Rows => (Offered.Length + Columns - 1) / Columns;
 
     public static void Register(ResourceRegistry registry)
     {
@@ -28,21 +38,21 @@ public static class LanguagePanelTemplate
     {
         var root = new Node("LanguagePanel");
         root.Rect.Stretch();
-        var popup = Kit.Popup(root, "Popup", "language_title", Offered.Length * (RowHeight + RowGap), "common_save", "common_cancel");
+        var popup = Kit.Popup(root, "Popup", "language_title", Rows * (RowHeight + RowGap), "common_save", "common_cancel");
         var panel = root.AddComponent<LanguagePanel>();
         panel.closeButton = popup.Close.Button;
         panel.saveButton = popup.Primary.Button;
         panel.cancelButton = popup.Secondary!.Button;
         var group = popup.Body.AddComponent<ToggleGroup>();
         for (int i = 0; i < Offered.Length; i++)
-            AddRow(popup.Body, group, Offered[i], i * (RowHeight + RowGap), panel);
+            AddRow(popup.Body, group, Offered[i], (i % Columns - 0.5f) * (RowWidth + RowGap), i / Columns * (RowHeight + RowGap), panel);
         root.AddComponent<SettingUIText>();
         return root;
     }
 
-    private static void AddRow(Node body, ToggleGroup group, SystemLanguage language, float y, LanguagePanel panel)
+    private static void AddRow(Node body, ToggleGroup group, SystemLanguage language, float x, float y, LanguagePanel panel)
     {
-        var row = KitLayout.Child(body, language.ToString(), KitLayout.Top, 0, y, RowWidth, RowHeight);
+        var row = KitLayout.Child(body, language.ToString(), KitLayout.Top, x, y, RowWidth, RowHeight);
         var background = Kit.AddShape(row, ShapeKind.RoundedRect, KitPalette.CardTint, KitSpace.RowRadius, raycast: true);
         background.StrokeWidth = 2;
         background.StrokeColor = KitPalette.VioletLight.WithAlpha(0.6f);

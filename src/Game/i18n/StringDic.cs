@@ -7,7 +7,10 @@ namespace LanguageSystem;
 /// <summary>One language's string table; its name is the language code ("en", "es" …).</summary>
 public sealed class StringDic : DataAsset
 {
-    /// <summary>The font family the language needs, or null for the default font.</summary>
+    /// <summary>
+    /// The language whose font the table needs, as a font language tag ("ja", "zh-cn", "th", "ar"
+    /// …), or null for the default font.
+    /// </summary>
     public string? font;
 
     public List<StringPair> words = [];

@@ -7,8 +7,8 @@ internal static class TextFont
 {
     public static void Apply(Text text, string? font)
     {
-        // The engine draws every text with the one system font for now; a language's own
-        // font family takes effect once text fields can carry one.
+        // All text on screen is in one language, so the language's font is chosen once for the
+        // whole backend (I18n.ParseStringDic); text fields carry no font of their own.
         _ = text;
         _ = font;
     }

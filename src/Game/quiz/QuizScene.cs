@@ -6,21 +6,19 @@ namespace Glimmer.Quiz;
 /// <summary>Going into the quiz's own scene and back to the main one; the boot is not run again.</summary>
 public static class QuizScene
 {
-    /// <summary>Loads "QuizGame" (its manager starts the game) and hides the main view.</summary>
+    /// <summary>Loads "QuizGame" (its manager starts the game); the main view is hidden meanwhile.</summary>
     public static void Enter()
     {
         var scenes = Runtime.Current.Scenes;
         if (!scenes.IsRegistered(QuizConsts.QUIZ_SCENE))
             scenes.Register(QuizConsts.QUIZ_SCENE, _ => new Node(nameof(QuizGameManager)).AddComponent<QuizGameManager>());
-        scenes.Load(QuizConsts.QUIZ_SCENE);
-        UiSystem.Instance.HandleView(E_UIType.MainUI, false);
+        GameScenes.Enter(QuizConsts.QUIZ_SCENE);
     }
 
-    /// <summary>Loads "MainMenu" again, shows the main view and closes the quiz view.</summary>
+    /// <summary>Closes the quiz view and goes back to "MainMenu" with the main view as it was left.</summary>
     public static void ReturnToMain()
     {
-        Runtime.Current.Scenes.Load(KivoGame.MainScene);
-        UiSystem.Instance.HandleView(E_UIType.MainUI, true);
         UiSystem.Instance.CloseUI(E_UIType.QuizGameUI);
+        GameScenes.BackToMainMenu();
     }
 }

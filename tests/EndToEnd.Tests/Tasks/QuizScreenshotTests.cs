@@ -36,6 +36,8 @@ public sealed class QuizScreenshotTests : EndToEndTest
         window.Step(5);
         runtime.Scenes.Find("LoginUI_canvas/LoginUI")!.GetComponent<LoginUI>()!.buttonGuest!.OnClick.Invoke();
         StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
+        window.Step(120);
+        TasksAndQuizEndToEndTests.CloseSignIn();
         var gift = AsyncUserMoneySystem.Instance!.TryChangeCoinAsync(8000);
         StepUntil(() => gift.IsCompleted, "the coins");
         MainUiEventSystem.SwitchPage?.Invoke(Glimmer.MainUI.E_MainUIToggle.Rewards);

@@ -37,6 +37,8 @@ public sealed class RewardsTabScreenshotTests : EndToEndTest
         window.Step(5);
         runtime.Scenes.Find("LoginUI_canvas/LoginUI")!.GetComponent<LoginUI>()!.buttonGuest!.OnClick.Invoke();
         StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
+        window.Step(120);
+        TasksAndQuizEndToEndTests.CloseSignIn();
 
         // Scratch 2 of 5 (in progress), spin 3 of 3 (claimable), the raffle task claimed, the lotto untouched.
         TaskProgress.Report(2, 2);

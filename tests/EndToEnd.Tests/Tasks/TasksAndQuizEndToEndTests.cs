@@ -124,9 +124,18 @@ public sealed class TasksAndQuizEndToEndTests : EndToEndTest
         run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
         // The scratch tab catches touches while its first card comes in.
         run.StepUntil(() => run.Host.TryFind("MainUI_canvas/ScratcherGuard") is not { ActiveInHierarchy: true }, "the first card");
+        // The day's sign-in wheel greets a new player; it is not what these tests are about.
+        run.Host.AdvanceSeconds(2);
+        CloseSignIn();
         MainUiEventSystem.SwitchPage?.Invoke(E_MainUIToggle.Rewards);
         run.Host.AdvanceSeconds(1);
         return run;
+    }
+
+    internal static void CloseSignIn()
+    {
+        while (UiPopupSystem.Instance.GetPopups(E_PopupType.SignInPop).Count > 0)
+            UiPopupSystem.Instance.ClosePopUI(E_PopupType.SignInPop);
     }
 
     // Brings a row into the list's view.

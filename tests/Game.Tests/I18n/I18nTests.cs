@@ -19,7 +19,9 @@ public sealed class I18nTests : GameTest
     [InlineData("Spanish", "Aceptar")]
     [InlineData("Catalan", "Aceptar")]
     [InlineData("Swedish", "OK")]
-    [InlineData("ChineseTraditional", "OK")]
+    [InlineData("ChineseTraditional", "確定")]
+    [InlineData("Japanese", "OK")]
+    [InlineData("Arabic", "حسنًا")]
     [InlineData("Unknown", "OK")]
     public void The_system_language_picks_its_table_and_languages_without_one_read_the_default(string system, string ok)
     {

@@ -15,9 +15,6 @@ public sealed class MainUISystemTests : MainScreenTestBase
         Assert.Same(Main.centerViews[E_MainUIToggle.Scratcher], Main.m_currentPage);
         Assert.True(Main.m_currentPage!.IsCurrentPage);
         Assert.Equal(1, ((CountingPage)Main.m_currentPage).Enters);
-        // A tab whose game has no page yet shows the coming-soon card.
-        if (MainUITabs.All.FirstOrDefault(t => !ViewCatalogue.IsBuilt(Runtime.Resources, t.View)) is { } unbuilt)
-            Assert.IsType<ComingSoonPage>(Main.centerViews[unbuilt.Type]);
         Assert.Equal(0, Spin.Enters);
         for (var i = 0; i < 5; i++)
             Assert.Equal((i * Width) + (Width / 2), Main.Content!.Node.GetChild(i).Rect.AnchoredPosition.X, 3);

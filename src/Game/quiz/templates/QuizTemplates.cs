@@ -27,6 +27,25 @@ public static partial class QuizTemplates
         ViewCatalogue.View(registry, E_UIType.QuizGameUI, BuildQuizGameUI);
         ViewCatalogue.Popup(registry, E_PopupType.QuizGameEnterPop, BuildEnterPop);
         ViewCatalogue.Popup(registry, E_PopupType.QuizGameResultPop, BuildResultPop);
+        ViewPreview.AddSample(ViewCatalogue.PathOf(E_UIType.QuizGameUI), PreviewGame);
+        ViewPreview.AddSample(ViewCatalogue.PathOf(E_PopupType.QuizGameResultPop), PreviewResult);
+    }
+
+    // A game's first question without its manager (previews only: nothing ends or pays).
+    private static Node? PreviewGame()
+    {
+        if (QuizDataValue.Shared is not { } data)
+            return null;
+        data.Init();
+        data.SetProp(0);
+        return UiSystem.Instance.OpenUI(E_UIType.QuizGameUI, false);
+    }
+
+    private static Node? PreviewResult()
+    {
+        var node = UiPopupSystem.Instance.OpenPopUI(E_PopupType.QuizGameResultPop, E_UIType.PopupUI, false);
+        node?.GetComponent<QuizGameResultPop>()?.Init(GameState.Win, Milestones.Sum(m => m.Prize));
+        return node;
     }
 
     public static Node BuildQuizGameUI()

@@ -16,8 +16,8 @@ public sealed partial class MainUISystem
     }
 
     /// <summary>
-    /// Makes the page of <paramref name="childType"/> in the strip. A page whose game is not in
-    /// this build yet gets the "coming soon" card in its place.
+    /// Makes the page of <paramref name="childType"/> in the strip. A page without a template is
+    /// a build fault: it is logged and an empty page keeps the strip's order.
     /// </summary>
     public MainUIPage? AddChildPage(E_UIType childType)
     {
@@ -33,8 +33,9 @@ public sealed partial class MainUISystem
         }
         else
         {
-            node = ComingSoonPageTemplate.Build(childType);
-            node.SetParent(content.Node);
+            Log.Error($"MainUISystem: the page {childType} has no template");
+            node = new Node(childType.ToString(), content.Node);
+            node.Rect.Stretch();
         }
         if (node is null)
             return null;

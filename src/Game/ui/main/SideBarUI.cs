@@ -99,10 +99,8 @@ public sealed partial class SideBarUI : Component
     /// <summary>Opens a view over the side bar, which stays beneath it.</summary>
     private static void OpenView(E_UIType type)
     {
-        if (Runtime.Current.Resources.HasTemplate(UiSystemComponent.UI_PATH + type))
-            UiSystem.Instance.OpenUI(type, false);
-        else
-            AlertPop.Show("feature_coming_soon");
+        if (UiSystem.Instance.OpenUI(type, false) is null)
+            Log.Error($"SideBarUI: the view {type} could not be opened");
     }
 
     /// <summary>Shows the profile and, when no Facebook account is bound, the offer to bind one.</summary>
