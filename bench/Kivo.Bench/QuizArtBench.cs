@@ -27,7 +27,7 @@ internal static class QuizArtBench
             byte[] png = [];
             draw.Add((Time(() => png = Encode(quiz.Question)), quiz.Question));
             bytes += png.Length;
-            decode.Add(Time(() => _ = Glimmer.Utils.PictureDecoder.TryDecodePng(png)));
+            decode.Add(Time(() => _ = Glimmer.Utils.PictureDecoder.TryDecode(png, out _)));
         }
         draw.Sort();
         decode.Sort();

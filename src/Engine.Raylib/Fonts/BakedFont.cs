@@ -19,9 +19,9 @@ internal sealed unsafe class BakedFont : IDisposable
     private readonly Font builtIn;
 
     /// <summary>A TrueType face shaped in <paramref name="language"/> (a language tag, or null) and baking into the atlas.</summary>
-    public BakedFont(TrueTypeFace face, int pixelSize, PaintAtlas atlas, string? language)
+    public BakedFont(TrueTypeFace face, int pixelSize, bool bold, PaintAtlas atlas, string? language)
     {
-        Shaped = new ShapedFont(face, pixelSize, atlas, language);
+        Shaped = new ShapedFont(face, pixelSize, bold, atlas, language);
         PixelSize = pixelSize;
         TextureId = atlas.TextureId;
     }

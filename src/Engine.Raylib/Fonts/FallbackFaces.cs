@@ -9,16 +9,16 @@ namespace Kivo.Engine.Raylib.Fonts;
 /// </summary>
 internal static class FallbackFaces
 {
-    private static readonly Dictionary<int, TrueTypeFace?> ByBlock = [];
+    private static readonly Dictionary<(int Block, bool Bold), TrueTypeFace?> ByBlock = [];
     private static readonly Dictionary<FaceSource, TrueTypeFace?> Opened = [];
 
-    public static TrueTypeFace? For(int codepoint)
+    public static TrueTypeFace? For(int codepoint, bool bold)
     {
-        int block = codepoint >> 7;
-        if (ByBlock.TryGetValue(block, out var known))
+        var key = (codepoint >> 7, bold);
+        if (ByBlock.TryGetValue(key, out var known))
             return known;
         TrueTypeFace? face = null;
-        var source = FontLocator.FindFace("sans-serif:charset=" + codepoint.ToString("x", CultureInfo.InvariantCulture));
+        var source = FontLocator.FindFace((bold ? "sans-serif:style=Bold:charset=" : "sans-serif:charset=") + codepoint.ToString("x", CultureInfo.InvariantCulture));
         if (source is { } s)
         {
             if (!Opened.TryGetValue(s, out face))
@@ -28,7 +28,7 @@ internal static class FallbackFaces
         }
         if (face is null)
             Log.Info($"no installed font has U+{codepoint:X4}; it draws as an empty box");
-        ByBlock[block] = face;
+        ByBlock[key] = face;
         return face;
     }
 

@@ -47,7 +47,7 @@ internal sealed class FontCache : IDisposable
             return builtIn ??= new BakedFont(Rl.GetFontDefault());
         int key = pixelSize << 1 | (isBold ? 1 : 0);
         if (!baked.TryGetValue(key, out var font))
-            baked[key] = font = new BakedFont(isBold ? bold! : regular, pixelSize, atlas, language);
+            baked[key] = font = new BakedFont(isBold ? bold! : regular, pixelSize, isBold, atlas, language);
         return font;
     }
 

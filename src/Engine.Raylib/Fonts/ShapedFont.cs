@@ -32,10 +32,12 @@ internal sealed unsafe class ShapedFont : IDisposable
     private readonly Dictionary<TrueTypeFace, ShapedFont> fallbacks = [];
     private readonly float baseline;
     private readonly int pixelSize;
+    private readonly bool bold;
     private int generation;
 
-    public ShapedFont(TrueTypeFace face, int pixelSize, PaintAtlas atlas, string? language)
+    public ShapedFont(TrueTypeFace face, int pixelSize, bool bold, PaintAtlas atlas, string? language)
     {
+        this.bold = bold;
         this.atlas = atlas;
         this.pixelSize = pixelSize;
         generation = atlas.Glyphs.Generation;
@@ -151,7 +153,7 @@ internal sealed unsafe class ShapedFont : IDisposable
         {
             foreach (var info in infos)
             {
-                if (info.Codepoint == 0 && !char.IsWhiteSpace(text[(int)info.Cluster]) && FallbackFaces.For(CodepointAt(text, (int)info.Cluster)) is not null)
+                if (info.Codepoint == 0 && !char.IsWhiteSpace(text[(int)info.Cluster]) && FallbackFaces.For(CodepointAt(text, (int)info.Cluster), bold) is not null)
                     return false;
             }
         }
@@ -190,10 +192,10 @@ internal sealed unsafe class ShapedFont : IDisposable
 
     private ShapedFont? FallbackFor(int codepoint)
     {
-        if (FallbackFaces.For(codepoint) is not { } face)
+        if (FallbackFaces.For(codepoint, bold) is not { } face)
             return null;
         if (!fallbacks.TryGetValue(face, out var shaped))
-            fallbacks[face] = shaped = new ShapedFont(face, pixelSize, atlas, null);
+            fallbacks[face] = shaped = new ShapedFont(face, pixelSize, bold, atlas, null);
         return shaped;
     }
 

@@ -207,7 +207,8 @@ internal sealed partial class TextLayoutEngine
 
     private static CharKind KindOf(char c) =>
         c is ' ' or '\t' or '\u3000' ? CharKind.Space
-        : (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uAC00' && c <= '\uD7AF') || (c >= '\uFF00' && c <= '\uFFEF') ? CharKind.Cjk
+        // Korean puts spaces between words and breaks there, like Latin text.
+        : (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uFF00' && c <= '\uFFEF') ? CharKind.Cjk
         : CharKind.Word;
 
     private void AddBrokenWord(ref LineBuilder line, string plain, int start, int end, float size, bool bold, int style, in TextStyleSpan span, float width)

@@ -38,6 +38,16 @@ public sealed class AudioSystem : NodeSingleton<AudioSystem>
         }
         LoadBGMVolumn();
         LoadEffectVolumn();
+        ScalebleButton.playButtonSound = PlayButtonSound;
+    }
+
+    private void PlayButtonSound() => PlayEffect(E_AudioEffectType.Button);
+
+    protected override void OnSingletonDestory()
+    {
+        // A press after the service is gone plays nothing instead of reaching a destroyed one.
+        if (ScalebleButton.playButtonSound == PlayButtonSound)
+            ScalebleButton.playButtonSound = static () => { };
     }
 
     /// <summary>A one-shot at the effect volume; it neither uses nor interrupts the effect source.</summary>

@@ -43,6 +43,12 @@ public class SettingUIText : Component
             {
                 keys[at] = value;
             }
+            else if (keys[at].Length > 0 && I18n.ContainKey(keys[at]) && value != I18n.__(keys[at]).Trim())
+            {
+                // Code has written its own words over the template's since Awake ("More cash" on an
+                // alert's OK button): they stand, and the field no longer follows its template key.
+                keys[at] = value;
+            }
         }
         MessageBroker.Default.Receive<SystemLanguage>().Subscribe(_ => SetText()).AddTo(this);
         SetText();

@@ -34,7 +34,7 @@ public sealed class QuizGameUIQuestionBoard : Component
         // A newer question may have asked meanwhile; only the latest picture is shown.
         if (load != loads || IsDestroyed)
             return;
-        if (bytes is null || PictureDecoder.TryDecodePng(bytes) is not { } picture)
+        if (bytes is null || PictureDecoder.TryDecode(bytes, out _) is not { } picture)
         {
             Log.Warn($"QuizGameUIQuestionBoard: the picture of '{question}' could not be loaded");
             return;

@@ -10,6 +10,12 @@ namespace Kivo.EndToEnd.Tests.Main;
 /// <summary>Another scene and back to "MainMenu" in the booted game: nothing boots again and the main screen is as it was left.</summary>
 public sealed class SecondSceneEndToEndTests : EndToEndTest
 {
+    private static void CloseEveryPopup()
+    {
+        foreach (var id in Enum.GetValues<E_PopupType>())
+            UiPopupSystem.Instance.ClosePopUI(id);
+    }
+
     [Fact]
     public void A_second_scene_hides_the_main_view_and_coming_back_shows_it_with_balances_and_card_intact()
     {
@@ -27,7 +33,8 @@ public sealed class SecondSceneEndToEndTests : EndToEndTest
         var card = component.currentCard;
         var cardPage = component.countData.currentPage.Value;
         var cover = page.scratcher!.maskSystem!;
-        run.StepUntil(() => run.Host.IsClickable(cover.mainImg!.Node), "the card to take the pointer", 30);
+        // The day's popups (sign-in, guide) may come up over the card: they are not this test's.
+        run.StepUntil(() => run.Host.IsClickable(cover.mainImg!.Node), "the card to take the pointer", 30, CloseEveryPopup);
 
         // Everything but the scene entry lives on nodes that survive scene changes.
         Assert.Equal([nameof(Loader)], run.Runtime.Scenes.Active.Roots.Select(r => r.Name));

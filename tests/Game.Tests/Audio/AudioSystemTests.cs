@@ -157,6 +157,33 @@ public sealed class AudioSystemTests : GameTest
         Assert.True(MathF.Abs(samples[0] - samples[^1]) < 0.2f);
     }
 
+    [Fact]
+    public void A_pressed_shared_button_plays_the_button_effect_unless_effects_are_off()
+    {
+        var audio = Start();
+        var canvas = new Kivo.Engine.Node("Canvas");
+        canvas.AddComponent<Kivo.Engine.Ui.Canvas>();
+        var node = new Kivo.Engine.Node("Press", canvas);
+        node.Rect.SetSize(200, 100);
+        node.AddComponent<Kivo.Engine.Ui.Shape>();
+        node.AddComponent<ScalebleButton>();
+        Host.Step();
+
+        var before = Backend.PlayCount;
+        Host.Click("Canvas/Press");
+        Assert.Equal(before, Backend.PlayCount);
+
+        audio.MuteEffect(false);
+        Host.Click("Canvas/Press");
+        Assert.Equal(before + 1, Backend.PlayCount);
+
+        // The service gone, a press plays nothing and fails nothing.
+        audio.Node.Destroy();
+        Host.Step();
+        Host.Click("Canvas/Press");
+        Assert.Equal(before + 1, Backend.PlayCount);
+    }
+
     private AudioSystem Start() => Start(_ => (object?)null, out _);
 
     private AudioSystem Start<T>(Func<AudioComponent, T> edit, out T result)

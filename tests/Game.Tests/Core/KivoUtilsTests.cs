@@ -101,6 +101,44 @@ public sealed partial class KivoUtilsTests : GameTest
         Assert.True(log.Contains("None Texture On url = " + notPicture.Url));
     }
 
+    private static byte[] Jpeg(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int i = 0; i < rgba.Length; i += 4)
+            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(i / 4 % width * 255 / width), 90, 200, 255);
+        using var jpeg = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, jpeg, 90);
+        return jpeg.ToArray();
+    }
+
+    [Fact]
+    public void A_jpeg_avatar_shows_decoded_off_the_game_thread_and_a_cut_off_one_falls_back_with_one_log_line()
+    {
+        var gameThread = Environment.CurrentManagedThreadId;
+        var decodedOn = gameThread;
+        KivoUtils.DecodingOnThread = id => decodedOn = id;
+        try
+        {
+            var photo = Jpeg(1024, 1024);
+            using var server = new PictureServer(HttpStatusCode.OK, photo);
+            var sprite = Run(KivoUtils.GetPlayerAvatarSprite(KivoUtils.Base64Encode(server.Url)))!;
+            Assert.Equal((1024, 1024), (sprite.Texture.Width, sprite.Texture.Height));
+            Assert.NotEqual(gameThread, decodedOn);
+            var pixel = Runtime.Backend.ReadPixels(sprite.Texture)[512 * 1024];
+            Assert.InRange(pixel.B, 185, 215);
+
+            using var cut = new PictureServer(HttpStatusCode.OK, photo[..(photo.Length / 2)]);
+            using var log = new LogCapture();
+            var fallback = Run(KivoUtils.GetPlayerAvatarSprite(KivoUtils.Base64Encode(cut.Url)));
+            Assert.Same(Runtime.Resources.LoadSprite("Altas/Avatars/1")!.Texture, fallback!.Texture);
+            Assert.Equal(["None Texture On url = " + cut.Url], log.Lines.Select(l => l.Text));
+        }
+        finally
+        {
+            KivoUtils.DecodingOnThread = null;
+        }
+    }
+
     [Fact]
     public void An_answer_larger_than_an_avatar_may_be_is_refused_and_shows_avatar_one()
     {

@@ -48,6 +48,27 @@ public sealed class TextComponentTests : GameTest
     }
 
     [Fact]
+    public void Setting_text_keeps_words_code_writes_between_awake_and_start()
+    {
+        var view = new Node("View");
+        var button = AddText(view, "Button", "common_ok");
+        var rekeyed = AddText(view, "Rekeyed", "common_ok");
+        var untouched = AddText(view, "Untouched", "common_cancel");
+        view.AddComponent<SettingUIText>();
+        button.Value = "More cash";
+        rekeyed.Value = "common_save";
+
+        Host.Step();
+
+        Assert.Equal("More cash", button.Value);
+        Assert.Equal("Save", rekeyed.Value);
+        Assert.Equal("Cancel", untouched.Value);
+        Localisation.currentLanguage.Value = SystemLanguage.Spanish;
+        Assert.Equal("More cash", button.Value);
+        Assert.Equal("Cancelar", untouched.Value);
+    }
+
+    [Fact]
     public void Setting_text_pro_translates_like_setting_text()
     {
         var view = new Node("View");

@@ -30,7 +30,7 @@ public sealed class QuizBankTests : GameTest
             Assert.Single(quiz.Options, o => string.Equals(o, quiz.Answer, StringComparison.OrdinalIgnoreCase));
             var bytes = Runtime.Resources.Load<byte[]>(AssetBundleManager.GetAddress(quiz.Question));
             Assert.NotNull(bytes);
-            var picture = PictureDecoder.TryDecodePng(bytes!);
+            var picture = PictureDecoder.TryDecode(bytes!, out _);
             Assert.True(picture is { Width: QuizArt.Width, Height: QuizArt.Height }, quiz.ToString());
             foreach (var (code, keys) in tables)
             {

@@ -89,5 +89,10 @@ public sealed class RatingTests : ServerTestBase
         Assert.Empty(((FakeDeviceInfo)Runtime.Device).OpenedUrls);
         Assert.Equal(System.Numerics.Vector2.One, view.thanksText!.Rect.LocalScale);
         Assert.Equal(System.Numerics.Vector2.Zero, view.starBoard!.Rect.LocalScale);
+
+        // The button's own bounce after the press must not bring it back.
+        Host.Step(30);
+        Assert.Equal(System.Numerics.Vector2.Zero, view.rateButton!.Node.Rect.LocalScale);
+        Assert.Equal(System.Numerics.Vector2.Zero, view.starBoard.Rect.LocalScale);
     }
 }

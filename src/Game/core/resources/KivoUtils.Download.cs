@@ -8,6 +8,9 @@ public static partial class KivoUtils
     /// <summary>Largest avatar answer read; the address comes from another player's profile, so its size is not ours to trust.</summary>
     internal const int MaxAvatarBytes = 8 * 1024 * 1024;
 
+    /// <summary>Tells tests which thread decodes a download.</summary>
+    internal static Action<int>? DecodingOnThread;
+
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20), MaxResponseContentBufferSize = MaxAvatarBytes };
 
     /// <summary>
@@ -29,6 +32,16 @@ public static partial class KivoUtils
             Log.Warn($"Get HttpError avatar reference is neither a number nor Base64 url = {url}");
             return await GetInnerAvatar(Consts.CommonConsts.DEFAULT_AVATAR);
         }
+        return await DownloadPictureAsync(address, cancel) ?? await GetInnerAvatar(Consts.CommonConsts.DEFAULT_AVATAR);
+    }
+
+    /// <summary>
+    /// A picture from a web address (PNG, JPEG, BMP, GIF or TGA, at most <see cref="MaxAvatarBytes"/>),
+    /// decoded on the thread pool and made a texture on the game thread. A network or HTTP error, or
+    /// bytes that are no picture, log one warning and give null; cancelling ends the operation as cancelled.
+    /// </summary>
+    public static async Task<Sprite?> DownloadPictureAsync(string address, CancellationToken cancel = default)
+    {
         byte[] bytes;
         try
         {
@@ -42,15 +55,19 @@ public static partial class KivoUtils
         catch (Exception e) when (e is HttpRequestException or IOException || (e is TaskCanceledException && !cancel.IsCancellationRequested))
         {
             Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Get HttpError {0} url = {1}", e.Message, address));
-            return await GetInnerAvatar(Consts.CommonConsts.DEFAULT_AVATAR);
+            return null;
         }
         cancel.ThrowIfCancellationRequested();
-        // Decoding a large picture takes a while: it runs on the thread pool, the texture is made back on the game thread.
-        var image = await Task.Run(() => PictureDecoder.TryDecodePng(bytes), cancel);
+        // A large picture takes a while to decode: the thread pool does it, not the frame.
+        var image = await Task.Run(() =>
+        {
+            DecodingOnThread?.Invoke(Environment.CurrentManagedThreadId);
+            return PictureDecoder.TryDecode(bytes, out _);
+        }, cancel);
         if (image is null)
         {
             Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "None Texture On url = {0}", address));
-            return await GetInnerAvatar(Consts.CommonConsts.DEFAULT_AVATAR);
+            return null;
         }
         return new Sprite(PictureDecoder.ToTexture(image.Value, address), name: address);
     }

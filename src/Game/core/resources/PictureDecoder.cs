@@ -1,132 +1,101 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using System.Runtime.InteropServices;
 using Kivo.Engine;
 using Kivo.Engine.Rendering;
+using StbImageSharp;
 
 namespace Glimmer.Utils;
 
-/// <summary>
-/// Turns downloaded picture bytes into a texture. Reads PNG (8-bit grey, grey+alpha, RGB,
-/// RGBA and palette, not interlaced); anything else gives null.
-/// </summary>
-internal static class PictureDecoder
-{
-    private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
+/// <summary>Decoded RGBA pixels, rows top first.</summary>
+public readonly record struct DecodedPicture(int Width, int Height, Color32[] Pixels);
 
-    /// <summary>The pixels of a picture, or null when the bytes are not a picture this reads; never throws for bad bytes.</summary>
-    public static (int Width, int Height, Color32[] Pixels)? TryDecodePng(byte[] bytes)
+/// <summary>
+/// Turns downloaded picture bytes (PNG, JPEG, BMP, GIF — its first frame — or TGA) into pixels.
+/// Bad bytes give no picture and the reason, never an exception. Pure work on the bytes: run it
+/// off the game thread, then make the texture on the game thread.
+/// </summary>
+public static class PictureDecoder
+{
+    /// <summary>Largest side accepted; a header claiming more is refused before anything is allocated.</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>The pixels of <paramref name="bytes"/>, or null with <paramref name="problem"/> saying why.</summary>
+    public static DecodedPicture? TryDecode(byte[] bytes, out string? problem)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
         try
         {
-            return DecodePng(bytes);
+            // Before anything of the decoder reads it: its header reader spins on a lying segment too.
+            if (IsJpeg(bytes) && JpegProblem(bytes) is { } damaged)
+                return Refuse(damaged, out problem);
+            using var header = new MemoryStream(bytes, writable: false);
+            if (ImageInfo.FromStream(header) is not { } info)
+                return Refuse("not a picture (PNG, JPEG, BMP, GIF or TGA)", out problem);
+            if (info.Width is <= 0 or > MaxSide || info.Height is <= 0 or > MaxSide)
+                return Refuse($"{info.Width} x {info.Height} is outside 1..{MaxSide} a side", out problem);
+
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width != info.Width || image.Height != info.Height || image.Data.Length != image.Width * image.Height * 4)
+                return Refuse("the picture data does not match its header", out problem);
+            var pixels = new Color32[image.Width * image.Height];
+            image.Data.AsSpan().CopyTo(MemoryMarshal.AsBytes(pixels.AsSpan()));
+            problem = null;
+            return new DecodedPicture(image.Width, image.Height, pixels);
         }
-        // The inflater reports a broken stream as InvalidDataException or as an IOException of its own.
-        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or IndexOutOfRangeException or OverflowException)
+        // The decoder reports damaged data with exceptions of several kinds (its own messages,
+        // index and overflow errors from a lying header); each means the same: no picture.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return null;
+            return Refuse(e.Message, out problem);
         }
     }
 
     /// <summary>A texture of decoded pixels (game thread: it talks to the backend).</summary>
-    public static Texture ToTexture((int Width, int Height, Color32[] Pixels) image, string name) =>
+    public static Texture ToTexture(DecodedPicture image, string name) =>
         Runtime.Current.Backend.CreateTexture(image.Width, image.Height, image.Pixels, name);
 
-    internal static (int Width, int Height, Color32[] Pixels)? DecodePng(ReadOnlySpan<byte> data)
+    private static DecodedPicture? Refuse(string why, out string? problem)
     {
-        if (data.Length < 8 || !data[..8].SequenceEqual(Signature))
-            return null;
-        int width = 0, height = 0, colorType = -1;
-        byte[]? palette = null, alpha = null;
-        using var compressed = new MemoryStream();
-        for (int at = 8; at + 12 <= data.Length;)
+        problem = why;
+        return null;
+    }
+
+    private static bool IsJpeg(byte[] bytes) => bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF;
+
+    // The JPEG reader needs two guards. A segment whose length runs past the end makes it spin
+    // forever (found by fuzzing), so the segments up to the first scan are walked here; and it
+    // fills a cut-off scan with grey instead of failing, so the end marker must follow the last
+    // scan start. Entropy-coded data never holds FF DA or FF D9 (an FF there is followed by 00 or
+    // a restart marker), so a marker found after the last scan start is the real end.
+    private static string? JpegProblem(byte[] bytes)
+    {
+        var at = 2;
+        var frame = false;
+        while (true)
         {
-            int length = checked((int)BinaryPrimitives.ReadUInt32BigEndian(data[at..]));
-            var type = data.Slice(at + 4, 4);
-            var body = data.Slice(at + 8, length);
-            at += 12 + length;
-            if (type.SequenceEqual("IHDR"u8))
+            while (at + 1 < bytes.Length && bytes[at] == 0xFF && bytes[at + 1] == 0xFF)
+                at++;
+            if (at + 4 > bytes.Length || bytes[at] != 0xFF)
+                return "the JPEG data is cut off or damaged before its picture";
+            var marker = bytes[at + 1];
+            if (marker is 0xD8 or 0x01 or (>= 0xD0 and <= 0xD7))
             {
-                width = (int)BinaryPrimitives.ReadUInt32BigEndian(body);
-                height = (int)BinaryPrimitives.ReadUInt32BigEndian(body[4..]);
-                colorType = body[9];
-                if (body[8] != 8 || body[12] != 0 || width is <= 0 or > 4096 || height is <= 0 or > 4096)
-                    return null;
+                at += 2;
+                continue;
             }
-            else if (type.SequenceEqual("PLTE"u8)) palette = body.ToArray();
-            else if (type.SequenceEqual("tRNS"u8)) alpha = body.ToArray();
-            else if (type.SequenceEqual("IDAT"u8)) compressed.Write(body);
-            else if (type.SequenceEqual("IEND"u8)) break;
+            if (marker == 0xD9)
+                return "the JPEG ends before its picture";
+            var length = (bytes[at + 2] << 8) | bytes[at + 3];
+            if (length < 2 || at + 2 + length > bytes.Length)
+                return "a JPEG segment runs past the end of the data";
+            // Start-of-frame markers; C4, C8 and CC in that range are tables, not frames.
+            frame |= marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC);
+            if (marker == 0xDA)
+                break;
+            at += 2 + length;
         }
-        int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
-        if (channels == 0 || (colorType == 3 && palette is null))
-            return null;
-        var raw = Inflate(compressed, height * (width * channels + 1));
-        Unfilter(raw, width * channels, height, channels);
-        return (width, height, ToPixels(raw, width, height, channels, colorType, palette, alpha));
-    }
-
-    private static byte[] Inflate(MemoryStream compressed, int expected)
-    {
-        compressed.Position = 0;
-        using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
-        var raw = new byte[expected];
-        int read = 0;
-        while (read < expected && inflater.Read(raw, read, expected - read) is > 0 and var n)
-            read += n;
-        return read == expected ? raw : throw new InvalidDataException("truncated picture data");
-    }
-
-    private static void Unfilter(byte[] raw, int stride, int height, int bpp)
-    {
-        for (int y = 0; y < height; y++)
-        {
-            int row = y * (stride + 1), prev = row - stride - 1;
-            byte filter = raw[row];
-            for (int x = 0; x < stride; x++)
-            {
-                int i = row + 1 + x;
-                int a = x >= bpp ? raw[i - bpp] : 0;
-                int b = y > 0 ? raw[prev + 1 + x] : 0;
-                int c = x >= bpp && y > 0 ? raw[prev + 1 + x - bpp] : 0;
-                raw[i] = (byte)(raw[i] + filter switch
-                {
-                    0 => 0,
-                    1 => a,
-                    2 => b,
-                    3 => (a + b) / 2,
-                    4 => Paeth(a, b, c),
-                    _ => throw new InvalidDataException("unknown row filter"),
-                });
-            }
-        }
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
-
-    private static Color32[] ToPixels(byte[] raw, int width, int height, int channels, int colorType, byte[]? palette, byte[]? alpha)
-    {
-        var pixels = new Color32[width * height];
-        for (int y = 0; y < height; y++)
-        {
-            int row = y * (width * channels + 1) + 1;
-            for (int x = 0; x < width; x++)
-            {
-                int i = row + x * channels;
-                pixels[y * width + x] = colorType switch
-                {
-                    0 => new Color32(raw[i], raw[i], raw[i], 255),
-                    4 => new Color32(raw[i], raw[i], raw[i], raw[i + 1]),
-                    2 => new Color32(raw[i], raw[i + 1], raw[i + 2], 255),
-                    6 => new Color32(raw[i], raw[i + 1], raw[i + 2], raw[i + 3]),
-                    _ => new Color32(palette![raw[i] * 3], palette[raw[i] * 3 + 1], palette[raw[i] * 3 + 2],
-                        alpha is not null && raw[i] < alpha.Length ? alpha[raw[i]] : (byte)255),
-                };
-            }
-        }
-        return pixels;
+        if (!frame)
+            return "the JPEG has no frame header";
+        var span = bytes.AsSpan();
+        return span.LastIndexOf([(byte)0xFF, (byte)0xD9]) > span.LastIndexOf([(byte)0xFF, (byte)0xDA]) ? null : "the JPEG data is cut off";
     }
 }

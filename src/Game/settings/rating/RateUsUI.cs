@@ -69,6 +69,8 @@ public sealed class RateUsUI : Component
         {
             if (starBoard is not null)
                 starBoard.Rect.LocalScale = System.Numerics.Vector2.Zero;
+            if (rateButton is ScalebleButton bouncing)
+                bouncing.scaleTween?.Kill(); // its release bounce would otherwise scale it back to 1
             if (rateButton is not null)
                 rateButton.Node.Rect.LocalScale = System.Numerics.Vector2.Zero;
             if (thanksText is not null)

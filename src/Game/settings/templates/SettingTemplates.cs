@@ -119,7 +119,8 @@ public static partial class SettingTemplates
         button.TargetGraphic = row.GetComponent<Graphic>();
         if (chevron)
         {
-            var arrow = KitUi.Icon(row, "Chevron", "back", 44, KitLayout.Right, -KitSpace.M, 0);
+            // Turned about its right-edge pivot, the arrow swings one width to the right of where it is placed.
+            var arrow = KitUi.Icon(row, "Chevron", "back", 44, KitLayout.Right, -KitSpace.M - 44, 0);
             arrow.Node.Rect.RotationZ = 180;
             arrow.Color = KitPalette.Violet;
         }

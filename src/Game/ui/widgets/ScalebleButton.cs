@@ -12,6 +12,8 @@ public sealed partial class ScalebleButton : Button, IPointerDownHandler, IPoint
     /// <summary>Plays the button sound; the audio service sets it.</summary>
     public static Action playButtonSound = static () => { };
 
+    static ScalebleButton() => Orin.Singleton.SingletonRegistry.Register(static () => playButtonSound = static () => { });
+
     public float downScale = 0.9f;
     public float upScale = 1.1f;
     public float downDuration = 0.2f;
