@@ -20,19 +20,9 @@ public sealed class BootScreenshotTests : EndToEndTest
         using var window = new WindowScene(dataDirectory: DataDir);
         var runtime = window.Runtime;
         void Step() => window.Step();
-        void StepUntil(Func<bool> condition, string what)
-        {
-            var deadline = Environment.TickCount64 + 60_000;
-            while (!condition())
-            {
-                Assert.True(Environment.TickCount64 < deadline, "timed out waiting for " + what);
-                window.Step();
-                RealPace.AfterFrame();
-            }
-        }
+        void StepUntil(Func<bool> condition, string what) => window.StepUntilReady(condition, what);
 
-        runtime.MainThread.Install();
-        KivoGame.Start(runtime, Task.FromResult(Server.ClientSettings(runtime.Device.PackageId)));
+        window.StartGame(Server);
         StepUntil(() => runtime.Scenes.Find("LoadingUI_canvas/LoadingUI")?.GetComponent<LoadingUI>()?.progressSlider?.Value > 0.4f, "the loading bar");
         var loading = window.SaveScreenshot("boot-loading.png");
 

@@ -28,7 +28,7 @@ public sealed class LottoScreenshotTests : LottoServerTest
         using var window = new WindowScene(dataDirectory: GameDir);
         var runtime = window.Runtime;
         server.Follow(() => window.Clock.Now);
-        void StepUntil(Func<bool> condition, string what) => window.StepUntil(() => { RealPace.AfterFrame(); return condition(); }, what);
+        void StepUntil(Func<bool> condition, string what) => window.StepUntilReady(condition, what);
         void Click(Button? button)
         {
             Assert.NotNull(button);

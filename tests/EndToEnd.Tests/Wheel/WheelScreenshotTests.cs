@@ -23,19 +23,9 @@ public sealed class WheelScreenshotTests : EndToEndTest
 
         using var window = new WindowScene(dataDirectory: DataDir);
         var runtime = window.Runtime;
-        void StepUntil(Func<bool> condition, string what)
-        {
-            var deadline = Environment.TickCount64 + 60_000;
-            while (!condition())
-            {
-                Assert.True(Environment.TickCount64 < deadline, "timed out waiting for " + what);
-                window.Step();
-                RealPace.AfterFrame();
-            }
-        }
+        void StepUntil(Func<bool> condition, string what) => window.StepUntilReady(condition, what);
 
-        runtime.MainThread.Install();
-        KivoGame.Start(runtime, Task.FromResult(Server.ClientSettings(runtime.Device.PackageId)));
+        window.StartGame(Server);
         StepUntil(() => runtime.Scenes.Find("LoginUI_canvas/LoginUI") is not null, "the login screen");
         window.Step(5);
         runtime.Scenes.Find("LoginUI_canvas/LoginUI")!.GetComponent<LoginUI>()!.buttonGuest!.OnClick.Invoke();
