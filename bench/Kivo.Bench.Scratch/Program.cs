@@ -154,26 +154,19 @@ public static class Program
 
     private static void Memory(TabRig rig, int cards)
     {
-        long after5 = 0;
+        var after5 = default(MemoryReport.Figures);
         for (var card = 1; card <= cards; card++)
         {
             rig.PlayOneCard();
             if (card == 5)
-                after5 = Resident();
+                after5 = MemoryReport.Take(rig.Window);
         }
 
-        var afterAll = Resident();
-        Console.WriteLine($"resident memory: after 5 cards {after5 / 1048576.0:F1} MB, after {cards} cards {afterAll / 1048576.0:F1} MB, "
-            + $"growth {(afterAll - after5) / 1048576.0:F2} MB (target <= 5 MB); {rig.Awards.Paid} prizes paid");
-    }
-
-    private static long Resident()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        using var self = Process.GetCurrentProcess();
-        self.Refresh();
-        return self.WorkingSet64;
+        var afterAll = MemoryReport.Take(rig.Window);
+        MemoryReport.Print("after 5 cards", after5);
+        MemoryReport.Print($"after {cards} cards", afterAll);
+        MemoryReport.PrintGrowth($"over cards 6 to {cards}", after5, afterAll);
+        Console.WriteLine($"resident memory: after 5 cards {after5.Resident / 1048576.0:F1} MB, after {cards} cards {afterAll.Resident / 1048576.0:F1} MB, "
+            + $"growth {(afterAll.Resident - after5.Resident) / 1048576.0:F2} MB (target <= 5 MB); {rig.Awards.Paid} prizes paid");
     }
 }

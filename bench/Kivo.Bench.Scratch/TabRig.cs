@@ -21,6 +21,9 @@ internal sealed class TabRig : IDisposable
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "kivo-scratch-bench-" + Guid.NewGuid().ToString("N"));
     private readonly ManualClock clock = new();
     private readonly IRenderBackend backend;
+
+    /// <summary>The window's backend, or null when headless.</summary>
+    public RaylibBackend? Window => backend as RaylibBackend;
     private bool baked;
     private ScratcherMaskSystem? lastCover;
 

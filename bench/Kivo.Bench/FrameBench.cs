@@ -32,6 +32,45 @@ internal static class FrameBench
         return stats;
     }
 
+    /// <summary>The process's memory before a window opens, and with the synthetic screen drawn in one.</summary>
+    public static void Memory(int frames)
+    {
+        MemoryReport.Print("at start (no window)", MemoryReport.Take(null));
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("memory with the window: skipped (no display; run under xvfb-run)");
+            return;
+        }
+        string data = Path.Combine(Path.GetTempPath(), "kivo-bench-" + Guid.NewGuid().ToString("N"));
+        using (var backend = new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, VSync = false, TargetFps = 0, Audio = false, Resizable = false }))
+        {
+            var clock = new ManualClock();
+            using var runtime = new Runtime(new RuntimeOptions
+            {
+                Backend = backend,
+                Clock = clock,
+                WallClock = clock,
+                DataDirectory = data,
+                Device = new FakeDeviceInfo(),
+                LogToFile = false,
+            });
+            SyntheticScreen.Build(runtime);
+            for (int i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60);
+                runtime.Tick();
+            }
+            MemoryReport.Print($"with the synthetic screen in a 720x1280 window after {frames} frames", MemoryReport.Take(backend));
+        }
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
     public static FrameStats Window(int warmup, int frames)
     {
         string data = Path.Combine(Path.GetTempPath(), "kivo-bench-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,18 @@ namespace Kivo.Engine.Raylib;
 
 public sealed unsafe partial class RaylibBackend
 {
+    private long textureBytes;
+    private long atlasCopyBytes;
+
+    /// <summary>Bytes of the live textures and render targets of their own (outside the atlas), 4 per pixel.</summary>
+    public long TextureBytes => Interlocked.Read(ref textureBytes);
+
+    /// <summary>Bytes of the CPU copies kept of the live pictures in the atlas.</summary>
+    public long AtlasCopyBytes => Interlocked.Read(ref atlasCopyBytes);
+
+    /// <summary>Bytes of the UI atlas texture.</summary>
+    public static long AtlasBytes => 4L * Drawing.PaintAtlas.TextureSize * Drawing.PaintAtlas.TextureSize;
+
     public Texture CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels, string? debugName = null) =>
         CreateTexture(width, height, pixels, debugName, allowAtlas: true);
 
@@ -22,6 +34,7 @@ public sealed unsafe partial class RaylibBackend
             var copy = new Color32[width * height];
             pixels.CopyTo(copy);
             painter.Atlas.Pictures.Upload(ax, ay, width, height, copy);
+            Interlocked.Add(ref atlasCopyBytes, 4L * width * height);
             return new RaylibTexture(this, width, height, ax, ay, copy, debugName);
         }
         Color32[]? blank = pixels.IsEmpty ? new Color32[width * height] : null;
@@ -36,6 +49,7 @@ public sealed unsafe partial class RaylibBackend
             throw new InvalidOperationException($"the GPU refused a {width}x{height} texture");
         Rl.SetTextureFilter(handle, TextureFilter.Bilinear);
         Rl.SetTextureWrap(handle, TextureWrap.Clamp);
+        Interlocked.Add(ref textureBytes, 4L * width * height);
         return new RaylibTexture(this, handle, debugName);
     }
 
@@ -68,29 +82,40 @@ public sealed unsafe partial class RaylibBackend
     public Color32[] ReadPixels(Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        var result = new Color32[texture.Width * texture.Height];
+        ReadPixels(texture, result);
+        return result;
+    }
+
+    public void ReadPixels(Texture texture, Span<Color32> into)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        int length = texture.Width * texture.Height;
+        if (into.Length < length)
+            throw new ArgumentException($"{into.Length} pixels of room for {texture}", nameof(into));
+        into = into[..length];
         if (texture is RaylibTexture { Pixels: { } copy })
         {
             ObjectDisposedException.ThrowIf(texture.IsDisposed, texture);
-            return (Color32[])copy.Clone();
+            copy.CopyTo(into);
+            return;
         }
         EnsureGameThread("reading a texture back");
         painter.Batch.Flush();
         uint id = TextureIdOf(texture, out bool premultiplied, out _);
-        var result = new Color32[texture.Width * texture.Height];
         void* data = Rlgl.ReadTexturePixels(id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
         if (data is null)
             throw new InvalidOperationException($"could not read back {texture}");
         try
         {
-            new ReadOnlySpan<Color32>(data, result.Length).CopyTo(result);
+            new ReadOnlySpan<Color32>(data, length).CopyTo(into);
         }
         finally
         {
             Rl.MemFree(data);
         }
         if (premultiplied)
-            Unpremultiply(result);
-        return result;
+            Unpremultiply(into);
     }
 
     public RenderTarget CreateRenderTarget(int width, int height)
@@ -103,6 +128,7 @@ public sealed unsafe partial class RaylibBackend
             throw new InvalidOperationException($"the GPU refused a {width}x{height} render target");
         Rl.SetTextureFilter(handle.Texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(handle.Texture, TextureWrap.Clamp);
+        Interlocked.Add(ref textureBytes, 4L * width * height);
         var target = new RaylibRenderTarget(this, handle);
         renderer.Clear(target, Engine.Color.Clear);
         return target;
@@ -150,7 +176,11 @@ public sealed unsafe partial class RaylibBackend
     {
         // Atlas regions are not reused (see PictureShelves).
         if (texture.Pixels is not null)
+        {
+            Interlocked.Add(ref atlasCopyBytes, -4L * texture.Width * texture.Height);
             return;
+        }
+        Interlocked.Add(ref textureBytes, -4L * texture.Width * texture.Height);
         ReleaseOnGameThread(() =>
         {
             if (disposed)
@@ -160,15 +190,19 @@ public sealed unsafe partial class RaylibBackend
         });
     }
 
-    internal void Release(RaylibRenderTarget target) => ReleaseOnGameThread(() =>
+    internal void Release(RaylibRenderTarget target)
     {
-        if (disposed)
-            return;
-        painter.Batch.Flush();
-        Rl.UnloadRenderTexture(target.Handle);
-    });
+        Interlocked.Add(ref textureBytes, -4L * target.Width * target.Height);
+        ReleaseOnGameThread(() =>
+        {
+            if (disposed)
+                return;
+            painter.Batch.Flush();
+            Rl.UnloadRenderTexture(target.Handle);
+        });
+    }
 
-    private static void Unpremultiply(Color32[] pixels)
+    private static void Unpremultiply(Span<Color32> pixels)
     {
         for (int i = 0; i < pixels.Length; i++)
         {

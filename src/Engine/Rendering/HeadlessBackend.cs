@@ -78,6 +78,8 @@ public sealed partial class HeadlessBackend : IRenderBackend
 
     public Color32[] ReadPixels(Texture texture) => (Color32[])PixelsOf(texture).Clone();
 
+    public void ReadPixels(Texture texture, Span<Color32> into) => PixelsOf(texture).CopyTo(into);
+
     public RenderTarget CreateRenderTarget(int width, int height) => new HeadlessRenderTarget(width, height);
 
     public void CaptureScreen(Rect screenRect, Action<Texture> done)

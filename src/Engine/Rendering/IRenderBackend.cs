@@ -29,6 +29,12 @@ public interface IRenderBackend : IDisposable
     /// <summary>All pixels of the texture, row by row from the top.</summary>
     Color32[] ReadPixels(Texture texture);
 
+    /// <summary>
+    /// All pixels of the texture into a buffer of at least width × height pixels: for copies
+    /// that need no array of their own (a full-size picture's array is large-object garbage).
+    /// </summary>
+    void ReadPixels(Texture texture, Span<Color32> into) => ReadPixels(texture).CopyTo(into);
+
     RenderTarget CreateRenderTarget(int width, int height);
 
     /// <summary>Copies a rectangle of the screen (pixels) into a new texture after the next frame is drawn.</summary>

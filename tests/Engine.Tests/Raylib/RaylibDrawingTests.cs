@@ -110,4 +110,23 @@ public sealed class RaylibDrawingTests
         scene.Backend.UpdateTexture(texture, 0, 0, 4, 4, px);
         Assert.Equal(Green, scene.CaptureFrame()[150 * 720 + 150]);
     }
+
+    [DisplayFact]
+    public void A_texture_copy_through_a_pooled_buffer_has_the_same_pixels_in_and_out_of_the_atlas()
+    {
+        using var scene = new WindowScene(installR3Providers: false);
+        foreach (var (w, h) in new[] { (8, 6), (600, 640) })
+        {
+            var px = new Color32[w * h];
+            for (int i = 0; i < px.Length; i++)
+                px[i] = new Color32((byte)i, (byte)(i / w), 200, 255);
+            using var source = scene.Backend.CreateTexture(w, h, px);
+            using var copy = scene.Backend.CopyTexture(source, "copy");
+            Assert.Equal(px, scene.Backend.ReadPixels(copy));
+            var room = new Color32[w * h + 5];
+            scene.Backend.ReadPixels(source, room);
+            Assert.Equal(px, room[..(w * h)]);
+            Assert.Throws<ArgumentException>(() => scene.Backend.ReadPixels(source, new Color32[w * h - 1]));
+        }
+    }
 }

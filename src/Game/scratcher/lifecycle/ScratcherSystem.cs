@@ -151,7 +151,7 @@ public sealed partial class ScratcherSystem : Component
         var backend = Runtime.Current.Backend;
         if (art is { IsDisposed: false })
         {
-            return backend.CreateTexture(art.Width, art.Height, backend.ReadPixels(art), "cover art");
+            return backend.CopyTexture(art, "cover art");
         }
 
         Log.Warn("No cover art could be loaded; the card gets a plain cover");

@@ -300,7 +300,6 @@ public sealed class ScratcherMaskSystem : Component
 
     private static Texture CopyTexture(Texture source)
     {
-        var backend = Runtime.Current.Backend;
-        return backend.CreateTexture(source.Width, source.Height, backend.ReadPixels(source), "cover first picture");
+        return Runtime.Current.Backend.CopyTexture(source, "cover first picture");
     }
 }
