@@ -26,23 +26,7 @@ internal sealed class RaffleRig : IDisposable
 
     public RaffleRig(bool window)
     {
-        SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-        backend = window
-            ? new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, VSync = false, TargetFps = 0, Audio = false, Resizable = false })
-            : new HeadlessBackend(720, 1280);
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            Backend = backend,
-            Clock = clock,
-            WallClock = clock,
-            DataDirectory = dataDir,
-            Device = new FakeDeviceInfo(),
-            LogToFile = false,
-        });
-        Runtime.MainThread.Install();
-        GameResources.Register(Runtime.Resources);
-        DataAssetSystem.Instance!.GetScriptableOject<LanguageSystem.I18n>(LanguageSystem.I18n.PATH, false, false)!.Init();
+        Runtime = Shared.BenchRuntime.Create(window, dataDir, clock, out backend);
         ServerSystem.Instance.UseSettings(new ServerSettings(server.BaseUrl, "", "Kivo0123456789abcdefghijklmnopqr", "com.kivo.bench"));
         // As after a login: the tab loads only for a player.
         ServerSystem.Instance.AccessToken = "bench";

@@ -29,23 +29,7 @@ internal sealed class TabRig : IDisposable
 
     public TabRig(bool window)
     {
-        SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-        backend = window
-            ? new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, VSync = false, TargetFps = 0, Audio = false, Resizable = false })
-            : new HeadlessBackend(720, 1280);
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            Backend = backend,
-            Clock = clock,
-            WallClock = clock,
-            DataDirectory = dataDir,
-            Device = new FakeDeviceInfo(),
-            LogToFile = false,
-        });
-        Runtime.MainThread.Install();
-        GameResources.Register(Runtime.Resources);
-        DataAssetSystem.Instance!.GetScriptableOject<LanguageSystem.I18n>(LanguageSystem.I18n.PATH, false, false)!.Init();
+        Runtime = Shared.BenchRuntime.Create(window, dataDir, clock, out backend);
         ScratcherPeripheralUitl.AwardPresenter = Awards;
         ScratcherAds.Service = new NoAds();
         var time = DateSystem.serverTime;

@@ -23,23 +23,7 @@ internal sealed class WheelRig : IDisposable
 
     public WheelRig(bool window)
     {
-        SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(dataDir);
-        backend = window
-            ? new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, VSync = false, TargetFps = 0, Audio = false, Resizable = false })
-            : new HeadlessBackend(720, 1280);
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            Backend = backend,
-            Clock = clock,
-            WallClock = clock,
-            DataDirectory = dataDir,
-            Device = new FakeDeviceInfo(),
-            LogToFile = false,
-        });
-        Runtime.MainThread.Install();
-        GameResources.Register(Runtime.Resources);
-        DataAssetSystem.Instance!.GetScriptableOject<LanguageSystem.I18n>(LanguageSystem.I18n.PATH, false, false)!.Init();
+        Runtime = Shared.BenchRuntime.Create(window, dataDir, clock, out backend);
         var time = DateSystem.serverTime;
         time.recordTime.serverTime = new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc);
         time.recordTime.timeStamp = ServerTime.DateTimeToUnixTimeStamp(time.recordTime.serverTime);
