@@ -100,7 +100,9 @@ internal sealed class FrameMemory
                 reach = reach.Intersect(clip);
             }
 
-            next[nextCount++] = new Kept(c, c.Texture?.Version ?? 0, clip, reach);
+            // A disposed texture stops drawing: that is a change too.
+            var version = c.Texture is { } t ? (t.IsDisposed ? int.MinValue : t.Version) : 0;
+            next[nextCount++] = new Kept(c, version, clip, reach);
         }
 
         return anyTarget;
