@@ -53,10 +53,13 @@ public sealed class BootTimelineTests
     }
 
     [Fact]
-    public async Task Steps_from_other_threads_are_marked_as_beside_the_game_thread()
+    public void Steps_from_other_threads_are_marked_as_beside_the_game_thread()
     {
         var timeline = new BootTimeline(() => 5);
-        await Task.Run(() => timeline.Add("server", 1, 3, pacing: false));
+        // A thread of its own: a pool task could run on the very thread that made the timeline.
+        var other = new Thread(() => timeline.Add("server", 1, 3, pacing: false));
+        other.Start();
+        other.Join();
         Assert.EndsWith("server [beside]", timeline.TraceLines().Single(), StringComparison.Ordinal);
     }
 }
