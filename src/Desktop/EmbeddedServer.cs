@@ -1,4 +1,5 @@
 using Kivo.Engine;
+using Kivo.Engine.Hosting;
 using Log = Kivo.Engine.Log;
 using Kivo.Engine.Storage;
 using Kivo.GameServer.Hosting;
@@ -17,7 +18,14 @@ internal sealed class EmbeddedServer : IAsyncDisposable
 
     private EmbeddedServer(string dataDirectory)
     {
-        starting = Task.Run(() => GameServerHost.StartAsync(new GameServerHostOptions
+        starting = Task.Run(() => StartAsync(dataDirectory));
+        _ = WarmUpAsync(starting);
+    }
+
+    private static async Task<GameServerHost> StartAsync(string dataDirectory)
+    {
+        using var _ = BootTimeline.Measure("game server start");
+        return await GameServerHost.StartAsync(new GameServerHostOptions
         {
             DataDir = dataDirectory,
             // The desktop's social sign-in is the stand-in, whose assertions this server signs.
@@ -25,8 +33,7 @@ internal sealed class EmbeddedServer : IAsyncDisposable
             ConfigureLogging = logging => logging
                 .SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)
                 .AddSimpleConsole(o => o.SingleLine = true),
-        }));
-        _ = WarmUpAsync(starting);
+        }).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -38,6 +45,7 @@ internal sealed class EmbeddedServer : IAsyncDisposable
         try
         {
             var host = await starting.ConfigureAwait(false);
+            using var _ = BootTimeline.Measure("game server warm-up request");
             using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
             using var answer = await client.GetAsync(host.TimeUrl).ConfigureAwait(false);
         }

@@ -9,7 +9,7 @@ namespace Kivo.Desktop;
 /// <summary>The game in a window: the embedded server when none is configured, then the boot.</summary>
 internal static class GameApp
 {
-    public static async Task<int> RunAsync(DesktopHostOptions options, bool exitWhenReady)
+    public static async Task<int> RunAsync(DesktopHostOptions options, bool exitWhenReady, bool bootTrace)
     {
         EmbeddedServer? server = null;
         int code;
@@ -27,8 +27,7 @@ internal static class GameApp
                 code = host.Run(runtime =>
                 {
                     KivoGame.Start(runtime, server?.ClientSettingsAsync(runtime.Device.PackageId));
-                    if (exitWhenReady)
-                        StopWhenReady(host);
+                    ReportWhenReady(host, exitWhenReady, bootTrace);
                 });
             }
         }
@@ -48,14 +47,22 @@ internal static class GameApp
         host.RequestStop();
     };
 
-    private static void StopWhenReady(DesktopHost host) =>
+    // The ready line's start is what the start-up benches parse.
+    private static void ReportWhenReady(DesktopHost host, bool exit, bool trace) =>
         Observable.EveryUpdate()
             .Where(_ => KivoGame.IsMainScreenReady)
             .Take(1)
             .Subscribe(_ =>
             {
-                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kivo: main screen ready {since.TotalMilliseconds:F0} ms after process start"));
-                host.RequestStop();
+                var boot = BootTimeline.Current ?? ProcessClock.Timeline();
+                double ready = boot.Finish();
+                if (trace)
+                {
+                    foreach (var line in boot.TraceLines())
+                        Console.WriteLine(line);
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kivo: main screen ready {ready:F0} ms after process start") + boot.ReadySuffix(ready));
+                if (exit)
+                    host.RequestStop();
             });
 }

@@ -114,6 +114,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         disposed = true;
         DisposeAudio();
         fonts?.Dispose();
+        frame.Dispose();
         painter.Dispose();
         ButtonEvents.Uninstall();
         Rl.CloseWindow();

@@ -5,6 +5,7 @@ using Glimmer.Utils;
 using Glimmer.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Async;
+using Kivo.Engine.Hosting;
 using Kivo.Engine.Ui;
 using Orin.UiSystem;
 
@@ -86,7 +87,8 @@ public sealed class LoadingUI : Component
         // An embedded server may still be starting beside the window.
         try
         {
-            await KivoGame.ServerReady;
+            using (BootTimeline.Measure("game server ready"))
+                await KivoGame.ServerReady;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -94,17 +96,28 @@ public sealed class LoadingUI : Component
         }
         // A "no" from the background probe is tried again now: retry is pressed right after the
         // server comes back, before the probe notices.
-        if (!GameMode.IsNetworkReachable() && !await GameMode.IsNetworkReachableNowAsync())
-            throw new InvalidOperationException(NoNetworkError);
+        using (BootTimeline.Measure("network check"))
+        {
+            if (!GameMode.IsNetworkReachable() && !await GameMode.IsNetworkReachableNowAsync())
+                throw new InvalidOperationException(NoNetworkError);
+        }
         var login = LoginSystem.Instance;
-        await login.GetServerTimeAsync();
-        if (login.LastGuestLogin)
-            await login.LoginServerAsync(AccountType.Guest);
-        else if (!string.IsNullOrEmpty(login.LocalFBId))
-            await login.LoginServerAsync(AccountType.FaceBook);
-        GameMode.ReadAccountRecords();
-        login.InitLoginInfo();
-        await TempProgress();
+        using (BootTimeline.Measure("server time"))
+            await login.GetServerTimeAsync();
+        using (BootTimeline.Measure("login"))
+        {
+            if (login.LastGuestLogin)
+                await login.LoginServerAsync(AccountType.Guest);
+            else if (!string.IsNullOrEmpty(login.LocalFBId))
+                await login.LoginServerAsync(AccountType.FaceBook);
+        }
+        using (BootTimeline.Measure("account records"))
+        {
+            GameMode.ReadAccountRecords();
+            login.InitLoginInfo();
+        }
+        using (BootTimeline.MeasurePacing("loading bar fill"))
+            await TempProgress();
         m_loadingFinish = true;
     }
 

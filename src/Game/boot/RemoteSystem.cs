@@ -2,6 +2,7 @@ using System.Globalization;
 using Glimmer.Utils;
 using Kivo.Engine;
 using Kivo.Engine.Async;
+using Kivo.Engine.Hosting;
 using Kivo.Engine.Platform;
 using Orin.Singleton;
 using R3;
@@ -28,7 +29,8 @@ public sealed partial class RemoteSystem : NodeSingleton<RemoteSystem>
         var cancel = DestroyCancellationToken;
         remoteData = Data.GetScriptableOject<RemoteData>(REMOTE_DATA_PATH, true, false)
             ?? throw new InvalidOperationException($"{REMOTE_DATA_PATH} is missing from the shipped data");
-        await Frame.Delay(0.1, true, cancel);
+        using (BootTimeline.MeasurePacing("remote configuration's wait"))
+            await Frame.Delay(0.1, true, cancel);
         if (!HasRemoteConfig(Runtime.Current.Device.Platform))
         {
             IsInitOver = true;
