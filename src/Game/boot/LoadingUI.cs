@@ -116,6 +116,7 @@ public sealed class LoadingUI : Component
             GameMode.ReadAccountRecords();
             login.InitLoginInfo();
         }
+        GameMode.FetchListsAhead();
         using (BootTimeline.MeasurePacing("loading bar fill"))
             await TempProgress();
         m_loadingFinish = true;
