@@ -17,7 +17,7 @@ internal static class GameApp
         {
             // The server starts while the window opens, and so does boot work that needs no window.
             server = EmbeddedServer.StartUnlessConfigured(options.DataDirectory);
-            KivoGame.PrewarmInBackground();
+            KivoGame.PrewarmAhead();
             StartupWarmup.Start();
             using (var host = new DesktopHost(options))
             {
@@ -60,6 +60,7 @@ internal static class GameApp
                 {
                     foreach (var line in boot.TraceLines())
                         Console.WriteLine(line);
+                    Console.WriteLine(ProcessClock.CpuLine());
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kivo: main screen ready {ready:F0} ms after process start") + boot.ReadySuffix(ready));
                 if (exit)

@@ -40,6 +40,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            ButtonEvents.Prepare();
             var flags = ConfigFlags.AlwaysRunWindow;
             if (this.options.Resizable)
                 flags |= ConfigFlags.ResizableWindow;

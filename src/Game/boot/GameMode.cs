@@ -93,8 +93,9 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
         }
         using (BootTimeline.Measure("rank and winner lists"))
         {
-            await FetchRankList();
-            await FetchWinnerList();
+            await (rankListAhead ?? FetchRankList());
+            await (winnerListAhead ?? FetchWinnerList());
+            rankListAhead = winnerListAhead = null;
         }
         using (BootTimeline.Measure("main screen"))
         {
@@ -106,6 +107,20 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
         using (BootTimeline.Measure("main screen's first frame"))
             await Frame.NextFrame(DestroyCancellationToken);
         BootFinished = true;
+    }
+
+    private Task? rankListAhead, winnerListAhead;
+
+    /// <summary>
+    /// With a login made by the loading run, the lists the main screen needs are fetched while
+    /// the loading bar fills instead of after it; the boot waits for them at their own step.
+    /// </summary>
+    public static void FetchListsAhead()
+    {
+        if (!HasInstance || Instance is not { BootFinished: false } mode || mode.rankListAhead is not null || !LoginSystem.Instance.IsLoggedIn)
+            return;
+        mode.rankListAhead = FetchRankList();
+        mode.winnerListAhead = FetchWinnerList();
     }
 
     /// <summary>The boot sequence has run to its end and the main screen has drawn a frame.</summary>
