@@ -3,10 +3,16 @@ using System.Text;
 
 namespace Kivo.Engine.Hosting;
 
-/// <summary>One measured piece of the boot, in milliseconds after process start.</summary>
-public readonly record struct BootStep(string Name, double StartMs, double EndMs, bool Pacing, bool OnGameThread)
+/// <summary>
+/// One measured piece of the boot, in milliseconds after process start. A pacing step counts as
+/// pacing for at most <see cref="PacingLimitMs"/>: a wait that ends late because other work held
+/// the thread shows that work, not more pacing.
+/// </summary>
+public readonly record struct BootStep(string Name, double StartMs, double EndMs, bool Pacing, bool OnGameThread, double PacingLimitMs = double.PositiveInfinity)
 {
     public double DurationMs => EndMs - StartMs;
+
+    public double PacingEndMs => Math.Min(EndMs, StartMs + PacingLimitMs);
 }
 
 /// <summary>
@@ -44,20 +50,26 @@ public sealed class BootTimeline
     }
 
     /// <summary>Times a step of <see cref="Current"/> until the scope is disposed.</summary>
-    public static Scope Measure(string name) => new(Current, name, pacing: false);
+    public static Scope Measure(string name) => new(Current, name, null);
 
-    /// <summary>Times a wait of <see cref="Current"/> that is the boot's own pacing.</summary>
-    public static Scope MeasurePacing(string name) => new(Current, name, pacing: true);
+    /// <summary>
+    /// Times a wait of <see cref="Current"/> that is the boot's own pacing, meant to last
+    /// <paramref name="designSeconds"/>; it counts as pacing up to that and one frame more.
+    /// </summary>
+    public static Scope MeasurePacing(string name, double designSeconds) => new(Current, name, PacingLimit(designSeconds));
 
-    /// <summary>Times a step of this timeline until the scope is disposed.</summary>
-    public Scope Time(string name, bool pacing = false) => new(this, name, pacing);
+    /// <summary>Times a step of this timeline until the scope is disposed (pacing for at most <paramref name="pacingLimitMs"/>).</summary>
+    public Scope Time(string name, double? pacingLimitMs = null) => new(this, name, pacingLimitMs);
+
+    /// <summary>A wait's design length and the one frame (at 60 Hz) in which it is seen to end.</summary>
+    public static double PacingLimit(double designSeconds) => (designSeconds * 1000) + (1000.0 / 60);
 
     /// <summary>Records a step of <see cref="Current"/> that has already run.</summary>
     public static void Note(string name, double startMs, double endMs) => Current?.Add(name, startMs, endMs, pacing: false);
 
-    public void Add(string name, double startMs, double endMs, bool pacing)
+    public void Add(string name, double startMs, double endMs, bool pacing, double pacingLimitMs = double.PositiveInfinity)
     {
-        var step = new BootStep(name, startMs, Math.Max(startMs, endMs), pacing, Environment.CurrentManagedThreadId == gameThread);
+        var step = new BootStep(name, startMs, Math.Max(startMs, endMs), pacing, Environment.CurrentManagedThreadId == gameThread, pacingLimitMs);
         lock (gate)
             steps.Add(step);
     }
@@ -80,10 +92,10 @@ public sealed class BootTimeline
         {
             if (!step.Pacing)
                 continue;
-            double start = Math.Max(step.StartMs, coveredTo), end = Math.Min(step.EndMs, untilMs);
+            double start = Math.Max(step.StartMs, coveredTo), end = Math.Min(step.PacingEndMs, untilMs);
             if (end > start)
                 total += end - start;
-            coveredTo = Math.Max(coveredTo, step.EndMs);
+            coveredTo = Math.Max(coveredTo, step.PacingEndMs);
         }
         return total;
     }
@@ -118,16 +130,16 @@ public sealed class BootTimeline
         private readonly BootTimeline? timeline;
         private readonly string name;
         private readonly double start;
-        private readonly bool pacing;
+        private readonly double? pacingLimit;
 
-        internal Scope(BootTimeline? timeline, string name, bool pacing)
+        internal Scope(BootTimeline? timeline, string name, double? pacingLimitMs)
         {
             this.timeline = timeline;
             this.name = name;
-            this.pacing = pacing;
+            pacingLimit = pacingLimitMs;
             start = timeline?.NowMs ?? 0;
         }
 
-        public void Dispose() => timeline?.Add(name, start, timeline.NowMs, pacing);
+        public void Dispose() => timeline?.Add(name, start, timeline.NowMs, pacingLimit is not null, pacingLimit ?? double.PositiveInfinity);
     }
 }

@@ -15,6 +15,9 @@ public sealed class LoadingUI : Component
     public const string NoNetworkError = "Internet not connect error";
     public const string LoadingErrorLog = "Loading error : {0}";
 
+    /// <summary>How long the bar takes to fill.</summary>
+    public const float FillSeconds = 1;
+
     public KitProgressBar? progressSlider;
     public Button? buttonRetry;
     public Text? textProgress;
@@ -117,7 +120,7 @@ public sealed class LoadingUI : Component
             login.InitLoginInfo();
         }
         GameMode.FetchListsAhead();
-        using (BootTimeline.MeasurePacing("loading bar fill"))
+        using (BootTimeline.MeasurePacing("loading bar fill", FillSeconds))
             await TempProgress();
         m_loadingFinish = true;
     }
@@ -137,13 +140,13 @@ public sealed class LoadingUI : Component
         while (true)
         {
             t += time.DeltaTime;
-            var p = Math.Min(t, 1f);
+            var p = Math.Min(t / FillSeconds, 1f);
             if (textProgress is not null)
                 textProgress.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", (p * 100).ToString("F2", CultureInfo.InvariantCulture));
             if (progressSlider is not null)
                 progressSlider.Value = p;
             await Frame.NextFrame(cancel);
-            if (t > 1)
+            if (t > FillSeconds)
                 return;
         }
     }

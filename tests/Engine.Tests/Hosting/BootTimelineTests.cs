@@ -4,26 +4,31 @@ namespace Kivo.Engine.Tests.Hosting;
 
 public sealed class BootTimelineTests
 {
-    // Pacing steps as (start, end); the ready time; the pacing the timeline must count.
-    public static TheoryData<(double, double)[], double, double> PacingCases => new()
+    private const double Unlimited = double.PositiveInfinity;
+
+    // Pacing steps as (start, end, limit); the ready time; the pacing the timeline must count.
+    public static TheoryData<(double, double, double)[], double, double> PacingCases => new()
     {
         { [], 500, 0 },
-        { [(100, 200), (600, 1600)], 2000, 1100 },
+        { [(100, 200, Unlimited), (600, 1600, Unlimited)], 2000, 1100 },
         // Two waits at once are one stretch of pacing.
-        { [(100, 300), (200, 400)], 1000, 300 },
-        { [(100, 400), (150, 250)], 1000, 300 },
+        { [(100, 300, Unlimited), (200, 400, Unlimited)], 1000, 300 },
+        { [(100, 400, Unlimited), (150, 250, Unlimited)], 1000, 300 },
         // Pacing still running at the ready time counts up to it.
-        { [(100, 200), (900, 1500)], 1000, 200 },
-        { [(1200, 1500)], 1000, 0 },
+        { [(100, 200, Unlimited), (900, 1500, Unlimited)], 1000, 200 },
+        { [(1200, 1500, Unlimited)], 1000, 0 },
+        // A wait held past its design length by other work: the excess is not pacing.
+        { [(100, 400, 150)], 1000, 150 },
+        { [(100, 400, 150), (200, 300, Unlimited)], 1000, 200 },
     };
 
     [Theory]
     [MemberData(nameof(PacingCases))]
-    public void Pacing_is_the_time_covered_by_pacing_steps_before_ready((double, double)[] pacing, double ready, double expected)
+    public void Pacing_is_the_time_covered_by_pacing_steps_before_ready((double, double, double)[] pacing, double ready, double expected)
     {
         var timeline = new BootTimeline(() => 0);
-        foreach (var (start, end) in pacing)
-            timeline.Add("wait", start, end, pacing: true);
+        foreach (var (start, end, limit) in pacing)
+            timeline.Add("wait", start, end, pacing: true, limit);
         // Work beside the pacing is neither pacing nor taken from it.
         timeline.Add("work", 0, ready, pacing: false);
 
@@ -37,14 +42,14 @@ public sealed class BootTimelineTests
         var timeline = new BootTimeline(() => now);
         using (timeline.Time("window"))
             now = 240;
-        using (timeline.Time("bar", pacing: true))
+        using (timeline.Time("bar", BootTimeline.PacingLimit(1)))
             now = 1240.4;
         now = 1500;
         double ready = timeline.Finish();
 
         Assert.True(timeline.Finished);
         Assert.Equal(
-            [new BootStep("window", 40, 240, false, true), new BootStep("bar", 240, 1240.4, true, true)],
+            [new BootStep("window", 40, 240, false, true), new BootStep("bar", 240, 1240.4, true, true, 1000 + (1000.0 / 60))],
             timeline.Steps);
         Assert.Equal(" (boot pacing 1000 ms, critical path outside pacing 500 ms)", timeline.ReadySuffix(ready));
         Assert.Equal(
