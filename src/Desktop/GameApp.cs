@@ -27,6 +27,7 @@ internal static class GameApp
                 code = host.Run(runtime =>
                 {
                     KivoGame.Start(runtime, server?.ClientSettingsAsync(runtime.Device.PackageId));
+                    TrimWhenSettled();
                     if (exitWhenReady)
                         StopWhenReady(host);
                 });
@@ -47,6 +48,14 @@ internal static class GameApp
         signal.Cancel = true;
         host.RequestStop();
     };
+
+    // The boot leaves its garbage behind (the kit's pictures drawn ahead, the server's start):
+    // given back once the main screen is up and the pictures are drawn.
+    private static void TrimWhenSettled() =>
+        Observable.EveryUpdate()
+            .Where(_ => KivoGame.IsMainScreenReady && Glimmer.Kit.KitResources.Prewarming.IsCompleted)
+            .Take(1)
+            .Subscribe(_ => ProcessMemory.Trim());
 
     private static void StopWhenReady(DesktopHost host) =>
         Observable.EveryUpdate()

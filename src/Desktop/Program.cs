@@ -11,6 +11,7 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
+        ProcessMemory.Configure();
         var options = DesktopCommandLine.Parse(args, out string? error);
         if (options is null)
         {
