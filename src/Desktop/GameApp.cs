@@ -9,7 +9,7 @@ namespace Kivo.Desktop;
 /// <summary>The game in a window: the embedded server when none is configured, then the boot.</summary>
 internal static class GameApp
 {
-    public static async Task<int> RunAsync(DesktopHostOptions options, bool exitWhenReady)
+    public static async Task<int> RunAsync(DesktopHostOptions options, bool exitWhenReady, bool bootTrace)
     {
         EmbeddedServer? server = null;
         int code;
@@ -17,7 +17,7 @@ internal static class GameApp
         {
             // The server starts while the window opens, and so does boot work that needs no window.
             server = EmbeddedServer.StartUnlessConfigured(options.DataDirectory);
-            KivoGame.PrewarmInBackground();
+            KivoGame.PrewarmAhead();
             StartupWarmup.Start();
             using (var host = new DesktopHost(options))
             {
@@ -27,9 +27,8 @@ internal static class GameApp
                 code = host.Run(runtime =>
                 {
                     KivoGame.Start(runtime, server?.ClientSettingsAsync(runtime.Device.PackageId));
+                    ReportWhenReady(host, exitWhenReady, bootTrace);
                     TrimWhenSettled();
-                    if (exitWhenReady)
-                        StopWhenReady(host);
                 });
             }
         }
@@ -57,14 +56,23 @@ internal static class GameApp
             .Take(1)
             .Subscribe(_ => ProcessMemory.Trim());
 
-    private static void StopWhenReady(DesktopHost host) =>
+    // The ready line's start is what the start-up benches parse.
+    private static void ReportWhenReady(DesktopHost host, bool exit, bool trace) =>
         Observable.EveryUpdate()
             .Where(_ => KivoGame.IsMainScreenReady)
             .Take(1)
             .Subscribe(_ =>
             {
-                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kivo: main screen ready {since.TotalMilliseconds:F0} ms after process start"));
-                host.RequestStop();
+                var boot = BootTimeline.Current ?? ProcessClock.Timeline();
+                double ready = boot.Finish();
+                if (trace)
+                {
+                    foreach (var line in boot.TraceLines())
+                        Console.WriteLine(line);
+                    Console.WriteLine(ProcessClock.CpuLine());
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kivo: main screen ready {ready:F0} ms after process start") + boot.ReadySuffix(ready));
+                if (exit)
+                    host.RequestStop();
             });
 }

@@ -1,3 +1,4 @@
+using Kivo.Engine.Raylib.Drawing;
 using Kivo.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -17,6 +18,11 @@ public sealed unsafe partial class RaylibBackend
     private int drawnWidth, drawnHeight;
     private bool drawnFocused;
     private bool redrawNext = true;
+    private Letterbox drawnBox;
+    private readonly FrameCache frame = new();
+
+    // Past this share of the window a frame is drawn whole: each region costs a pass over the list.
+    private const float PartialAreaLimit = 0.6f;
 
     /// <summary>Frames so far shown again instead of drawn, because nothing in them changed.</summary>
     public long RepeatedFrames { get; private set; }
@@ -30,7 +36,13 @@ public sealed unsafe partial class RaylibBackend
         captures.Add((screenRect, done));
     }
 
-    /// <summary>Draws the frame, presents it and polls window events (paced to the target FPS).</summary>
+    /// <summary>Frames so far drawn only where they changed.</summary>
+    public long PartlyDrawnFrames { get; private set; }
+
+    /// <summary>
+    /// Draws the frame — only its changed regions when the kept frame holds the rest — presents
+    /// it and polls window events (paced to the target FPS).
+    /// </summary>
     public void Render(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
@@ -41,22 +53,41 @@ public sealed unsafe partial class RaylibBackend
         int windowW = Rl.GetRenderWidth(), windowH = Rl.GetRenderHeight();
         bool focused = Rl.IsWindowFocused();
         double now = Rl.GetTime();
-        if (list.SameAsLastFrame && !redrawNext && captures.Count == 0 && windowW == drawnWidth && windowH == drawnHeight
+        bool sameWindow = windowW == drawnWidth && windowH == drawnHeight;
+        if (list.SameAsLastFrame && !redrawNext && captures.Count == 0 && sameWindow
             && focused == drawnFocused && now - lastDrawnAt < StillRefreshSeconds)
         {
             ShowAgain(now);
             return;
         }
+        var box = letterbox;
+        bool kept = frame.Ensure(windowW, windowH);
+        bool whole = redrawNext || !kept || !sameWindow || box != drawnBox || list.Changed.Whole
+            || list.Changed.Area > PartialAreaLimit * windowW * windowH;
         redrawNext = false;
         drawnWidth = windowW;
         drawnHeight = windowH;
         drawnFocused = focused;
+        drawnBox = box;
         lastDrawnAt = now;
-        var box = letterbox;
         Rl.BeginDrawing();
-        Rl.ClearBackground(ToRl(BarColor));
         painter.Batch.DrawCalls = 0;
-        renderer.DrawFrame(list, box, windowW, windowH);
+        renderer.ScreenFramebuffer = frame.Framebuffer;
+        Rlgl.EnableFramebuffer(frame.Framebuffer);
+        if (whole)
+        {
+            Rl.ClearBackground(ToRl(BarColor));
+            renderer.DrawFrame(list, box, windowW, windowH);
+        }
+        else if (!list.SameAsLastFrame)
+        {
+            // A repeated frame drawn for a capture, a refresh or a focus change needs no drawing: the kept frame is it.
+            foreach (var region in list.Changed.Rects)
+                renderer.DrawRegion(list, box, windowW, windowH, region);
+            PartlyDrawnFrames++;
+        }
+        renderer.ScreenFramebuffer = 0;
+        frame.Present();
         LastDrawCalls = painter.Batch.DrawCalls;
         if (captures.Count > 0)
             TakeCaptures(box, windowW, windowH);

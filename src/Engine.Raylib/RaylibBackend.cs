@@ -40,6 +40,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            ButtonEvents.Prepare();
             var flags = ConfigFlags.AlwaysRunWindow;
             if (this.options.Resizable)
                 flags |= ConfigFlags.ResizableWindow;
@@ -114,6 +115,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         disposed = true;
         DisposeAudio();
         fonts?.Dispose();
+        frame.Dispose();
         painter.Dispose();
         ButtonEvents.Uninstall();
         Rl.CloseWindow();

@@ -30,15 +30,28 @@ internal sealed partial class CommandRenderer
         };
     }
 
+    /// <summary>The framebuffer the window's frame is drawn into (0 = the window's own).</summary>
+    public uint ScreenFramebuffer { get; set; }
+
     /// <summary>Draws the list into the window's drawable area (the caller owns Begin/EndDrawing).</summary>
-    public void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight)
+    public void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight) =>
+        Draw(list, box, windowWidth, windowHeight, new EngineRect(-box.X, -box.Y, windowWidth, windowHeight), region: false);
+
+    /// <summary>
+    /// Draws again only the pixels of one region (drawable-area pixels, whole) of a frame whose
+    /// other pixels are kept: cleared, then every screen command that reaches into it, scissored to it.
+    /// </summary>
+    public void DrawRegion(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect region) =>
+        Draw(list, box, windowWidth, windowHeight, region.Intersect(new EngineRect(-box.X, -box.Y, windowWidth, windowHeight)), region: true);
+
+    private void Draw(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect full, bool region)
     {
         Rlgl.DisableBackfaceCulling();
         surfaces.Clear();
         drawing = true;
         // Commands are in drawable-area pixels; the whole window is theirs, so what fills the
         // window (backgrounds, dimmers) reaches into the bars.
-        surface = new Surface(null, windowWidth, windowHeight, new Vector2(box.X, box.Y), new EngineRect(-box.X, -box.Y, windowWidth, windowHeight));
+        surface = new Surface(null, windowWidth, windowHeight, new Vector2(box.X, box.Y), full);
         painter.Batch.SetTarget(windowWidth, windowHeight, flipY: false);
         ApplyScissor();
         var clear = RaylibBackend.ToRl(list.ClearColor);
@@ -47,7 +60,13 @@ internal sealed partial class CommandRenderer
 
         var commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
-            Execute(in commands[i]);
+        {
+            ref readonly var c = ref commands[i];
+            if (region && surfaces.Count == 0 && c.Kind is DrawCommandKind.Shape or DrawCommandKind.Image or DrawCommandKind.Text
+                && !DrawList.Reach(in c).Overlaps(full))
+                continue;
+            Execute(in c);
+        }
 
         // A list that forgot a PopTarget must not leave the window's framebuffer unbound.
         while (surfaces.Count > 0)
@@ -157,7 +176,7 @@ internal sealed partial class CommandRenderer
     private void Bind(Surface s)
     {
         if (s.Target is null)
-            Rlgl.DisableFramebuffer();
+            Rlgl.EnableFramebuffer(ScreenFramebuffer);
         else
             Rlgl.EnableFramebuffer(s.Target.Handle.Id);
         Rlgl.Viewport(0, 0, s.Width, s.Height);
