@@ -117,6 +117,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         DisposeAudio();
         fonts?.Dispose();
         frame.Dispose();
+        @base.Dispose();
         painter.Dispose();
         ButtonEvents.Uninstall();
         Rl.CloseWindow();
