@@ -26,7 +26,7 @@ internal sealed record Target(double AtMost, string Unit, string Note = "")
     public bool IsMet(Figure figure) => figure.Value <= AtMost;
 
     public override string ToString() =>
-        "≤ " + AtMost.ToString(AtMost < 20 && AtMost % 1 != 0 ? "F2" : "F0", CultureInfo.InvariantCulture) + " " + Unit + Note;
+        "≤ " + AtMost.ToString(AtMost % 1 == 0 ? "F0" : "F2", CultureInfo.InvariantCulture) + " " + Unit + Note;
 }
 
 /// <summary>Every figure the run can print, in table order.</summary>

@@ -93,7 +93,8 @@ public static class Program
         bool memory = only.Contains(Figures.Memory), cpu = only.Contains(Figures.Cpu);
         try
         {
-            if (!await Step(failures, "preparing the saved-guest data directories", measure.PrepareDataDirsAsync))
+            var needsGuest = memory || cpu || only.Contains(Figures.Startup);
+            if (needsGuest && !await Step(failures, "preparing the saved-guest data directories", measure.PrepareDataDirsAsync))
                 return failures;
             if (cpu || memory)
                 await Step(failures, "the game at rest", () => measure.GameCpuAsync(cpu, memory));
