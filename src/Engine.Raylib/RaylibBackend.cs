@@ -41,6 +41,8 @@ public sealed partial class RaylibBackend : IRenderBackend
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             ButtonEvents.Prepare();
+            if (this.options.Audio)
+                StartAudio();
             var flags = ConfigFlags.AlwaysRunWindow;
             if (this.options.Resizable)
                 flags |= ConfigFlags.ResizableWindow;
@@ -62,11 +64,10 @@ public sealed partial class RaylibBackend : IRenderBackend
             painter = new Painter();
             renderer = new CommandRenderer(this, painter);
             UpdateLetterbox();
-            if (this.options.Audio)
-                InitAudio();
         }
         catch
         {
+            DisposeAudio();
             if (Rl.IsWindowReady())
                 Rl.CloseWindow();
             Interlocked.Exchange(ref openWindows, 0);
