@@ -35,6 +35,7 @@ internal static class GameApp
                 {
                     KivoGame.Start(runtime, server?.ClientSettingsAsync(runtime.Device.PackageId));
                     ReportWhenReady(host, exitWhenReady, bootTrace);
+                    TrimWhenSettled();
                 });
             }
         }
@@ -54,6 +55,14 @@ internal static class GameApp
         signal.Cancel = true;
         host.RequestStop();
     };
+
+    // The boot leaves its garbage behind (the kit's pictures drawn ahead, the server's start):
+    // given back once the main screen is up and the pictures are drawn.
+    private static void TrimWhenSettled() =>
+        Observable.EveryUpdate()
+            .Where(_ => KivoGame.IsMainScreenReady && Glimmer.Kit.KitResources.Prewarming.IsCompleted)
+            .Take(1)
+            .Subscribe(_ => ProcessMemory.Trim());
 
     // The ready line's start is what the start-up benches parse.
     private static void ReportWhenReady(DesktopHost host, bool exit, bool trace) =>

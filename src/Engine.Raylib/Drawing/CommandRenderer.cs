@@ -16,11 +16,18 @@ internal sealed partial class CommandRenderer
     private readonly Painter painter;
     private readonly Stack<Surface> surfaces = new();
     private Surface surface;
+    private bool drawing;
 
     public CommandRenderer(RaylibBackend backend, Painter painter)
     {
         this.backend = backend;
         this.painter = painter;
+        // The atlas grows (a GPU copy) in the middle of a frame when a glyph or gradient does not fit.
+        painter.Atlas.DrawStateLost += () =>
+        {
+            if (drawing)
+                ApplyScissor();
+        };
     }
 
     /// <summary>The framebuffer the window's frame is drawn into (0 = the window's own).</summary>
@@ -46,6 +53,7 @@ internal sealed partial class CommandRenderer
     {
         Rlgl.DisableBackfaceCulling();
         surfaces.Clear();
+        drawing = true;
         // Commands are in drawable-area pixels; the whole window is theirs, so what fills the
         // window (backgrounds, dimmers) reaches into the bars.
         surface = new Surface(null, windowWidth, windowHeight, new Vector2(box.X, box.Y), full);
@@ -73,6 +81,7 @@ internal sealed partial class CommandRenderer
         while (surfaces.Count > 0)
             PopTarget();
         painter.Batch.Flush();
+        drawing = false;
         Rlgl.DisableScissorTest();
     }
 
