@@ -115,9 +115,27 @@ public sealed class PartialRedrawTests
     }
 
     // What the window shows (not the frame being drawn): its pixels on the X server's root window.
+    // The X server shows a swap when it gets to it: on a loaded machine a read can come first.
+    // Read until two reads a moment apart agree (a wrong frame stays wrong: no frame is drawn meanwhile).
     private static Color32[] FrontBuffer()
     {
+        var shown = ReadFrontBuffer();
+        var deadline = Environment.TickCount64 + 3000;
+        while (Environment.TickCount64 < deadline)
+        {
+            Thread.Sleep(100);
+            var again = ReadFrontBuffer();
+            if (again.AsSpan().SequenceEqual(shown))
+                break;
+            shown = again;
+        }
+        return shown;
+    }
+
+    private static Color32[] ReadFrontBuffer()
+    {
         var display = GetCurrentDisplay();
+        Sync(display, false);
         var at = Raylib_cs.Raylib.GetWindowPosition();
         var image = GetImage(display, DefaultRootWindow(display), (int)at.X, (int)at.Y, Width, Height, ~0UL, 2);
         Assert.True(image != 0, "the window's pixels could not be read from the X server");
@@ -144,6 +162,9 @@ public sealed class PartialRedrawTests
 
     [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
     private static extern nint GetCurrentDisplay();
+
+    [DllImport("libX11.so.6", EntryPoint = "XSync")]
+    private static extern int Sync(nint display, [MarshalAs(UnmanagedType.Bool)] bool discard);
 
     [DllImport("libX11.so.6", EntryPoint = "XDefaultRootWindow")]
     private static extern nuint DefaultRootWindow(nint display);
