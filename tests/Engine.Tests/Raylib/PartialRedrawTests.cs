@@ -98,6 +98,18 @@ public sealed class PartialRedrawTests
                 // A change just right of the mask, where the shape would show if its clip were lost.
                 Box(root, "Beside", 370, 830, 60, 60).AddComponent<Shape>().Color = new Color(1, 1, 1, 0.3f);
             }),
+            ("most of the window changed over the kept base", () =>
+            {
+                var builds = scene.Backend.BaseBuilds;
+                inside.Rect.TweenAnchorPosX(150, 1);
+                scene.Step(65);
+                Assert.True(scene.Backend.BaseBuilds > builds, "no base was kept");
+                inside.Rect.AnchoredPosition += new Vector2(50, 0);
+                var dot = root.Find("Dot")!;
+                dot.Rect.AnchoredPosition = new Vector2(10, 100);
+                dot.Rect.SetSize(700, 1100);
+                dot.GetComponent<Shape>()!.Color = new Color(0.2f, 0.6f, 1, 0.5f);
+            }),
         };
         for (int n = 0; n < cases.Length; n++)
         {
@@ -116,7 +128,8 @@ public sealed class PartialRedrawTests
                 scene.Step();
                 part = FrontBuffer();
             }
-            Assert.True(scene.Backend.PartlyDrawnFrames == partly + 1, $"{what}: the frame was not drawn in part");
+            var inPart = !what.StartsWith("most of", StringComparison.Ordinal);
+            Assert.True(scene.Backend.PartlyDrawnFrames == partly + (inPart ? 1 : 0), $"{what}: drawn in part is {!inPart}");
             scene.Backend.RedrawNextFrame();
             var whole = scene.SaveWindowScreenshot("partial-redraw/whole.png");
             var differ = Enumerable.Range(0, whole.Length).Where(i => whole[i] != part[i]).ToArray();
