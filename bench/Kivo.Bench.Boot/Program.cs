@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Kivo.Bench.Boot;
 
@@ -8,7 +9,7 @@ namespace Kivo.Bench.Boot;
 /// with the embedded server and a saved guest login. Needs a display (run under xvfb-run)
 /// and the Release build of src/Desktop. Arguments: [path of Kivo.Desktop.dll] [--keep DIR] (keep the data directory).
 /// </summary>
-public static class Program
+public static partial class Program
 {
     private const int Runs = 5;
     private const double TargetMs = 1500;
@@ -53,6 +54,10 @@ public static class Program
             var median = times[times.Count / 2];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Process start to interactive main screen (embedded server, saved guest login): median {median:F0} ms of {Runs} runs (target <= {TargetMs:F0} ms)"));
+            // The game's own split of each start: the measured runs' critical paths outside its pacing.
+            var critical = CriticalPaths.Skip(1).Order().ToList();
+            if (critical.Count > 0)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Critical path outside the boot's pacing: median {critical[critical.Count / 2]:F0} ms"));
             return 0;
         }
         finally
@@ -80,13 +85,22 @@ public static class Program
         while (await process.StandardOutput.ReadLineAsync() is { } line)
         {
             if (ready is null && line.Contains("main screen ready", StringComparison.Ordinal))
+            {
                 ready = clock.Elapsed.TotalMilliseconds;
+                if (CriticalPath().Match(line) is { Success: true } m)
+                    CriticalPaths.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
         }
         await process.WaitForExitAsync();
         if (ready is null || process.ExitCode != 0)
             throw new InvalidOperationException($"the game did not reach its main screen (exit {process.ExitCode}): {await errors}");
         return ready.Value;
     }
+
+    private static readonly List<double> CriticalPaths = [];
+
+    [GeneratedRegex(@"critical path outside pacing (\d+) ms")]
+    private static partial Regex CriticalPath();
 
     private static string? FindDesktop()
     {

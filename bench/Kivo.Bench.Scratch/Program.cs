@@ -127,8 +127,16 @@ public static class Program
         var times = new Samples(frames);
         var bytes = new Samples(frames);
         const int warmup = 300;
+        var process = Process.GetCurrentProcess();
+        var cpuStart = TimeSpan.Zero;
         for (var f = 0; f < warmup + frames; f++)
         {
+            if (f == warmup)
+            {
+                process.Refresh();
+                cpuStart = process.TotalProcessorTime;
+            }
+
             // Lissajous path: about 20 px per frame.
             var t = f / 60f;
             var p = new Vector2(0.5f + (0.45f * MathF.Sin(t * 2.1f)), 0.5f + (0.45f * MathF.Sin(t * 1.3f + 0.7f)));
@@ -147,6 +155,8 @@ public static class Program
             }
         }
 
+        process.Refresh();
+        var cpuPerFrame = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         rig.PointerAt(new Vector2(0.5f, 0.5f), false);
         rig.Tick();
         var idle = new Samples(frames);
@@ -159,6 +169,7 @@ public static class Program
 
         Console.WriteLine($"frame of the same screen at rest ({frames} frames): median {idle.Median:F3} ms  p99 {idle.Percentile(0.99):F3} ms  max {idle.Max:F3} ms");
         Console.WriteLine($"frame while scratching ({frames} frames): median {times.Median:F3} ms  p99 {times.Percentile(0.99):F3} ms  max {times.Max:F3} ms  (targets 8 / 16.7 / 50 ms)");
+        Console.WriteLine($"CPU time of all threads while scratching (the software rasteriser's included): {cpuPerFrame:F2} ms per frame");
         Console.WriteLine($"managed allocation while scratching: mean {bytes.Mean:F1} B/frame  median {bytes.Median:F0} B  max {bytes.Max:F0} B  (target <= 1024 B/frame)");
     }
 

@@ -1,6 +1,9 @@
 using Kivo.Engine;
+using Kivo.Engine.Hosting;
 using Log = Kivo.Engine.Log;
 using Kivo.Engine.Storage;
+using System.Globalization;
+using Kivo.GameServer.Envelope;
 using Kivo.GameServer.Hosting;
 using Microsoft.Extensions.Logging;
 using ClientSettings = Orin.ServerSystem.ServerSettings;
@@ -17,7 +20,14 @@ internal sealed class EmbeddedServer : IAsyncDisposable
 
     private EmbeddedServer(string dataDirectory)
     {
-        starting = Task.Run(() => GameServerHost.StartAsync(new GameServerHostOptions
+        starting = Task.Run(() => StartAsync(dataDirectory));
+        _ = WarmUpAsync(starting);
+    }
+
+    private static async Task<GameServerHost> StartAsync(string dataDirectory)
+    {
+        using var _ = BootTimeline.Measure("game server start");
+        return await GameServerHost.StartAsync(new GameServerHostOptions
         {
             DataDir = dataDirectory,
             // The desktop's social sign-in is the stand-in, whose assertions this server signs.
@@ -25,26 +35,50 @@ internal sealed class EmbeddedServer : IAsyncDisposable
             ConfigureLogging = logging => logging
                 .SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)
                 .AddSimpleConsole(o => o.SingleLine = true),
-        }));
-        _ = WarmUpAsync(starting);
+        }).ConfigureAwait(false);
     }
 
     /// <summary>
-    /// One throw-away request once the server listens: the first request through the HTTP client
-    /// and the server's pipeline pays their set-up, and otherwise that is the game's first call.
+    /// Throw-away requests once the server listens: the first request through the HTTP client and
+    /// the server's pipeline pays their set-up, and otherwise that is the game's first call. Two
+    /// signed posts take the login's road as far as it goes without an account: the server refuses
+    /// both (an account type that does not exist, a session that does not exist) and keeps nothing.
     /// </summary>
     private static async Task WarmUpAsync(Task<GameServerHost> starting)
     {
         try
         {
             var host = await starting.ConfigureAwait(false);
+            using var _ = BootTimeline.Measure("game server warm-up requests");
             using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
-            using var answer = await client.GetAsync(host.TimeUrl).ConfigureAwait(false);
+            using (await client.GetAsync(host.TimeUrl).ConfigureAwait(false))
+            {
+            }
+            var server = host.ServerUrl.TrimEnd('/');
+            using (await client.SendAsync(Signed(host, server + "/kivo/account/login", """{"package":"warm-up","accountId":"warm-up","accountType":-1}""", null)).ConfigureAwait(false))
+            {
+            }
+            using (await client.SendAsync(Signed(host, server + "/kivo/account/info", """{"package":"warm-up","playerId":"0"}""", "warm-up")).ConfigureAwait(false))
+            {
+            }
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
         {
             // Only a head start; a failing start is reported when the game asks for the server.
         }
+    }
+
+    private static HttpRequestMessage Signed(GameServerHost host, string url, string parameters, string? session)
+    {
+        var timestamp = DateTimeOffset.UtcNow.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+        var request = new HttpRequestMessage(HttpMethod.Post, url)
+        {
+            Content = new FormUrlEncodedContent([new("params", parameters), new("timestamp", timestamp)]),
+        };
+        request.Headers.TryAddWithoutValidation("x-token", Signature.Compute(parameters, host.Secret, timestamp));
+        if (session is not null)
+            request.Headers.TryAddWithoutValidation("token", session);
+        return request;
     }
 
     /// <summary>

@@ -9,26 +9,33 @@ namespace Kivo.Desktop;
 /// <summary>The game in a window: the embedded server when none is configured, then the boot.</summary>
 internal static class GameApp
 {
-    public static async Task<int> RunAsync(DesktopHostOptions options, bool exitWhenReady)
+    public static async Task<int> RunAsync(DesktopHostOptions options, bool exitWhenReady, bool bootTrace)
     {
-        EmbeddedServer? server = null;
         int code;
+        // The server starts while the window opens, and so does boot work that needs no window:
+        // even setting them going (loading their code) is done beside the window.
+        var starting = Task.Run(() =>
+        {
+            var embedded = EmbeddedServer.StartUnlessConfigured(options.DataDirectory);
+            KivoGame.PrewarmAhead();
+            StartupWarmup.Start();
+            return embedded;
+        });
+        EmbeddedServer? server = null;
         try
         {
-            // The server starts while the window opens, and so does boot work that needs no window.
-            server = EmbeddedServer.StartUnlessConfigured(options.DataDirectory);
-            KivoGame.PrewarmInBackground();
-            StartupWarmup.Start();
             using (var host = new DesktopHost(options))
             {
+                // Long done by the time the window is open.
+                server = starting.GetAwaiter().GetResult();
                 // Ctrl-C or a polite kill closes the game as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(host));
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(host));
                 code = host.Run(runtime =>
                 {
                     KivoGame.Start(runtime, server?.ClientSettingsAsync(runtime.Device.PackageId));
-                    if (exitWhenReady)
-                        StopWhenReady(host);
+                    ReportWhenReady(host, exitWhenReady, bootTrace);
+                    TrimWhenSettled();
                 });
             }
         }
@@ -36,6 +43,7 @@ internal static class GameApp
         {
             // The game thread's context is not pumped any more once the window is closed.
             SynchronizationContext.SetSynchronizationContext(null);
+            server ??= await starting.ConfigureAwait(false);
             if (server is not null)
                 await server.DisposeAsync().ConfigureAwait(false);
         }
@@ -48,14 +56,31 @@ internal static class GameApp
         host.RequestStop();
     };
 
-    private static void StopWhenReady(DesktopHost host) =>
+    // The boot leaves its garbage behind (the kit's pictures drawn ahead, the server's start):
+    // given back once the main screen is up and the pictures are drawn.
+    private static void TrimWhenSettled() =>
+        Observable.EveryUpdate()
+            .Where(_ => KivoGame.IsMainScreenReady && Glimmer.Kit.KitResources.Prewarming.IsCompleted)
+            .Take(1)
+            .Subscribe(_ => ProcessMemory.Trim());
+
+    // The ready line's start is what the start-up benches parse.
+    private static void ReportWhenReady(DesktopHost host, bool exit, bool trace) =>
         Observable.EveryUpdate()
             .Where(_ => KivoGame.IsMainScreenReady)
             .Take(1)
             .Subscribe(_ =>
             {
-                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kivo: main screen ready {since.TotalMilliseconds:F0} ms after process start"));
-                host.RequestStop();
+                var boot = BootTimeline.Current ?? ProcessClock.Timeline();
+                double ready = boot.Finish();
+                if (trace)
+                {
+                    foreach (var line in boot.TraceLines())
+                        Console.WriteLine(line);
+                    Console.WriteLine(ProcessClock.CpuLine());
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kivo: main screen ready {ready:F0} ms after process start") + boot.ReadySuffix(ready));
+                if (exit)
+                    host.RequestStop();
             });
 }

@@ -11,6 +11,9 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
+        var boot = BootTimeline.Current = ProcessClock.Timeline();
+        boot.Add("runtime start to Main", 0, boot.NowMs, pacing: false);
+        ProcessMemory.Configure();
         var options = DesktopCommandLine.Parse(args, out string? error);
         if (options is null)
         {
@@ -46,7 +49,8 @@ public static class Program
                 using var host = new DesktopHost(hostOptions);
                 return host.Run(options.Gallery ? KitGallery.Show : EngineShowcase.Show);
             }
-            return await GameApp.RunAsync(hostOptions, options.ExitWhenReady);
+            var trace = options.BootTrace || Environment.GetEnvironmentVariable("KIVO_BOOT_TRACE") == "1";
+            return await GameApp.RunAsync(hostOptions, options.ExitWhenReady, trace);
         }
         catch (InvalidOperationException e)
         {

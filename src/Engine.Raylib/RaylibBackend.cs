@@ -40,6 +40,9 @@ public sealed partial class RaylibBackend : IRenderBackend
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            ButtonEvents.Prepare();
+            if (this.options.Audio)
+                StartAudio();
             var flags = ConfigFlags.AlwaysRunWindow;
             if (this.options.Resizable)
                 flags |= ConfigFlags.ResizableWindow;
@@ -61,11 +64,10 @@ public sealed partial class RaylibBackend : IRenderBackend
             painter = new Painter();
             renderer = new CommandRenderer(this, painter);
             UpdateLetterbox();
-            if (this.options.Audio)
-                InitAudio();
         }
         catch
         {
+            DisposeAudio();
             if (Rl.IsWindowReady())
                 Rl.CloseWindow();
             Interlocked.Exchange(ref openWindows, 0);
@@ -114,6 +116,8 @@ public sealed partial class RaylibBackend : IRenderBackend
         disposed = true;
         DisposeAudio();
         fonts?.Dispose();
+        frame.Dispose();
+        @base.Dispose();
         painter.Dispose();
         ButtonEvents.Uninstall();
         Rl.CloseWindow();

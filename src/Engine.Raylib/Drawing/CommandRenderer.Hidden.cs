@@ -58,8 +58,10 @@ internal sealed partial class CommandRenderer
     /// to leave out (<see cref="BeginCut"/>). Commands drawn into targets are never marked and
     /// hide nothing.
     /// </summary>
-    private ReadOnlySpan<bool> FindHidden(ReadOnlySpan<DrawCommand> commands)
+    private ReadOnlySpan<bool> FindHidden(ReadOnlySpan<DrawCommand> all, int first, int end)
     {
+        // Indices below are relative to first.
+        var commands = all[first..end];
         if (hidden.Length < commands.Length)
         {
             hidden = new bool[Math.Max(commands.Length, hidden.Length * 2)];

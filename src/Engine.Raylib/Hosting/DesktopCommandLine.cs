@@ -16,6 +16,8 @@ public sealed record DesktopCommandLine
           --view PATH             show one view or popup template ("Popup/RewardPop") over the
                                   kit background, with stand-in services; --view list prints them
           --exit-when-ready       exit 0 as soon as the main screen takes input (start-up timing)
+          --boot-trace            print each boot step's start and end with the ready line
+                                  (also KIVO_BOOT_TRACE=1)
           --help                  show this text
         """;
 
@@ -34,6 +36,8 @@ public sealed record DesktopCommandLine
     public bool Showcase { get; init; }
 
     public bool ExitWhenReady { get; init; }
+
+    public bool BootTrace { get; init; }
 
     /// <summary>The template path to preview on its own, or "list".</summary>
     public string? ViewPath { get; init; }
@@ -67,6 +71,9 @@ public sealed record DesktopCommandLine
                     break;
                 case "--exit-when-ready":
                     result = result with { ExitWhenReady = true };
+                    break;
+                case "--boot-trace":
+                    result = result with { BootTrace = true };
                     break;
                 case "--view":
                     if (Value() is not { Length: > 0 } view)

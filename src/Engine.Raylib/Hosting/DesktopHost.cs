@@ -13,23 +13,28 @@ public sealed class DesktopHost : IDisposable
     public const string BoldFontSetting = "FontPathBold";
 
     private const int MaxFailedFramesInARow = 120;
+    private const double LongBootFrameMs = 20;
     private readonly DesktopHostOptions options;
     private volatile bool stopRequested;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
         this.options = options ?? new DesktopHostOptions();
-        Backend = new RaylibBackend(new RaylibBackendOptions
+        using (BootTimeline.Measure("window, GL context and audio device"))
         {
-            Width = this.options.Width,
-            Height = this.options.Height,
-            Title = this.options.Title,
-            Audio = this.options.Audio,
-            VSync = this.options.VSync,
-            TargetFps = this.options.TargetFps,
-        });
+            Backend = new RaylibBackend(new RaylibBackendOptions
+            {
+                Width = this.options.Width,
+                Height = this.options.Height,
+                Title = this.options.Title,
+                Audio = this.options.Audio,
+                VSync = this.options.VSync,
+                TargetFps = this.options.TargetFps,
+            });
+        }
         try
         {
+            using var _ = BootTimeline.Measure("runtime");
             Runtime = new Runtime(new RuntimeOptions
             {
                 Backend = Backend,
@@ -56,13 +61,19 @@ public sealed class DesktopHost : IDisposable
     public int Run(Action<Runtime> onStart)
     {
         ArgumentNullException.ThrowIfNull(onStart);
-        onStart(Runtime);
+        using (BootTimeline.Measure("game start"))
+            onStart(Runtime);
         double elapsed = 0;
         int failedInARow = 0;
         while (!Backend.WindowShouldClose && !stopRequested)
         {
+            var boot = BootTimeline.Current is { Finished: false } current ? current : null;
+            double frameStart = boot?.NowMs ?? 0;
             if (!Frame(ref failedInARow))
                 return 1;
+            // The boot's long frames, where its work on this thread shows.
+            if (boot is not null && boot.NowMs - frameStart > LongBootFrameMs)
+                boot.Add($"frame {Runtime.Time.FrameCount}", frameStart, boot.NowMs, pacing: false);
             elapsed += Runtime.Time.UnscaledDeltaTime;
             if (options.QuitAfterSeconds is double limit && elapsed >= limit)
                 return Finish();

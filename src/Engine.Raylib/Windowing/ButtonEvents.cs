@@ -24,25 +24,26 @@ internal static unsafe class ButtonEvents
 
     public static bool IsInstalled { get; private set; }
 
+    private static Task<nint>? setterLookup;
+
+    /// <summary>
+    /// Starts finding the library's callback setter on the thread pool, once the library is loaded
+    /// and before the window opens: reading its symbol table takes a while and needs no window.
+    /// </summary>
+    public static void Prepare() => setterLookup ??= Task.Run(FindSetCallback);
+
     /// <summary>Chains our callback in front of Raylib's on the open window; once per window.</summary>
     public static void Install()
     {
         if (IsInstalled)
             return;
-        try
-        {
-            var set = FindSetCallback();
-            if (set == 0)
-                return;
-            var window = (nint)Rl.GetWindowHandle();
-            var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)set;
-            raylibCallback = setCallback(window, &OnButton);
-            IsInstalled = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException or EntryPointNotFoundException)
-        {
-            Log.Warn($"quick taps may be missed: the window's button events could not be watched ({e.Message})");
-        }
+        var set = (setterLookup ?? Task.FromResult(FindSetCallback())).GetAwaiter().GetResult();
+        if (set == 0)
+            return;
+        var window = (nint)Rl.GetWindowHandle();
+        var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)set;
+        raylibCallback = setCallback(window, &OnButton);
+        IsInstalled = true;
     }
 
     /// <summary>Forgets the window (it is closing); the next window installs again.</summary>
@@ -76,26 +77,35 @@ internal static unsafe class ButtonEvents
             raylibCallback(window, button, action, mods);
     }
 
+    // The callback setter's address in the loaded library; 0 when it cannot be found.
     private static nint FindSetCallback()
     {
-        if (!OperatingSystem.IsLinux())
-            return 0;
-        var path = LoadedPath();
-        if (path is null || !NativeLibrary.TryLoad(path, out var handle))
+        try
         {
-            Log.Warn("quick taps may be missed: the Raylib library was not found among the loaded modules");
+            if (!OperatingSystem.IsLinux())
+                return 0;
+            var path = LoadedPath();
+            if (path is null || !NativeLibrary.TryLoad(path, out var handle))
+            {
+                Log.Warn("quick taps may be missed: the Raylib library was not found among the loaded modules");
+                return 0;
+            }
+
+            var symbols = ElfSymbols.Read(path, "InitWindow", "glfwSetMouseButtonCallback");
+            if (!symbols.TryGetValue("InitWindow", out var initWindow) || !symbols.TryGetValue("glfwSetMouseButtonCallback", out var setCallback))
+            {
+                Log.Warn("quick taps may be missed: the Raylib library has no symbol table to find its window events in");
+                return 0;
+            }
+
+            var loadBase = NativeLibrary.GetExport(handle, "InitWindow") - (nint)initWindow;
+            return loadBase + (nint)setCallback;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warn($"quick taps may be missed: the window's button events could not be watched ({e.Message})");
             return 0;
         }
-
-        var symbols = ElfSymbols.Read(path, "InitWindow", "glfwSetMouseButtonCallback");
-        if (!symbols.TryGetValue("InitWindow", out var initWindow) || !symbols.TryGetValue("glfwSetMouseButtonCallback", out var setCallback))
-        {
-            Log.Warn("quick taps may be missed: the Raylib library has no symbol table to find its window events in");
-            return 0;
-        }
-
-        var loadBase = NativeLibrary.GetExport(handle, "InitWindow") - (nint)initWindow;
-        return loadBase + (nint)setCallback;
     }
 
     private static string? LoadedPath()

@@ -27,6 +27,9 @@ public sealed class DrawList
     /// </summary>
     public bool SameAsLastFrame { get; internal set; }
 
+    /// <summary>Where this frame differs from the last one drawn (see <see cref="SameAsLastFrame"/>).</summary>
+    public ChangedRegions Changed { get; } = new();
+
     public ref readonly DrawCommand this[int index]
     {
         get
@@ -59,6 +62,46 @@ public sealed class DrawList
         c = default;
         c.Kind = kind;
         return ref c;
+    }
+
+    /// <summary>
+    /// The pixels a command may touch, before any clip: its box (rotated), with room for soft
+    /// edges, strokes, antialiasing and glyphs that overhang their run. Clip and target commands reach nothing.
+    /// </summary>
+    public static Rect Reach(in DrawCommand c)
+    {
+        if (c.Kind is not (DrawCommandKind.Shape or DrawCommandKind.Image or DrawCommandKind.Text))
+        {
+            return default;
+        }
+
+        var r = c.Rect;
+        var margin = c.Softness + c.Thickness + 4;
+        if (c.Kind == DrawCommandKind.Text)
+        {
+            margin += c.FontSize * 0.5f;
+        }
+
+        if (c.Rotation != 0)
+        {
+            var (sin, cos) = MathF.SinCos(c.Rotation * (MathF.PI / 180f));
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (var i = 0; i < 4; i++)
+            {
+                var x = ((i & 1) == 0 ? r.X : r.Right) - c.Origin.X;
+                var y = (i < 2 ? r.Y : r.Bottom) - c.Origin.Y;
+                var rx = c.Origin.X + (x * cos) - (y * sin);
+                var ry = c.Origin.Y + (x * sin) + (y * cos);
+                minX = MathF.Min(minX, rx);
+                maxX = MathF.Max(maxX, rx);
+                minY = MathF.Min(minY, ry);
+                maxY = MathF.Max(maxY, ry);
+            }
+
+            r = new Rect(minX, minY, maxX - minX, maxY - minY);
+        }
+
+        return new Rect(r.X - margin, r.Y - margin, r.Width + (2 * margin), r.Height + (2 * margin));
     }
 
     /// <summary>Counts the commands of one kind (tests and diagnostics).</summary>

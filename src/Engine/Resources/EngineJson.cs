@@ -35,7 +35,7 @@ public static class EngineJson
     public static T? DeepCopy<T>(T value) where T : class =>
         value == null ? null : (T?)JsonConvert.DeserializeObject(Serialize(value), value.GetType(), Settings);
 
-    private sealed class DataAssetContractResolver : DefaultContractResolver
+    private sealed class DataAssetContractResolver : ReflectionContractResolver
     {
         protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
         {

@@ -4,140 +4,187 @@ using Kivo.Engine.Rendering;
 namespace Kivo.Engine;
 
 /// <summary>
-/// The last drawn frame's commands, kept to tell whether the next frame draws the same. Textures
-/// are compared by identity and content version, texts by their characters; anything else that
-/// differs makes the frame new, unless it lies wholly outside the window.
+/// The last drawn frame's commands, kept to tell whether the next frame draws the same and, if
+/// not, where it differs. Textures are compared by identity and content version, texts by their
+/// characters, and each command with the clip it is drawn under; what lies wholly outside the
+/// window is left out.
 /// </summary>
 internal sealed class FrameMemory
 {
-    private DrawCommand[] commands = new DrawCommand[256];
-    private int[] versions = new int[256];
+    private Kept[] kept = new Kept[256];
+    private Kept[] next = new Kept[256];
     private int count = -1;
+    private int nextCount;
+    private bool openAtEnd;
     private Vector2 screenSize;
     private Color clearColor;
 
-    /// <summary>Whether the list repeats the remembered frame; if not, remembers it.</summary>
+    /// <summary>
+    /// Whether the list repeats the remembered frame; if not, fills the list's changed regions
+    /// and remembers it.
+    /// </summary>
     public bool Repeats(DrawList list, Rect window)
     {
-        if (Matches(list, window))
+        var changed = list.Changed;
+        changed.Reset(window);
+        var targets = Collect(list, window);
+        if (count < 0 || targets || list.ScreenSize != screenSize || list.ClearColor != clearColor)
         {
+            changed.SetWhole();
+        }
+        else if (Compare(changed, list))
+        {
+            Array.Clear(next, 0, nextCount);
             return true;
         }
 
-        Remember(list, window);
+        (kept, next) = (next, kept);
+        if (count > 0)
+        {
+            // Drop references only the frame before held.
+            Array.Clear(next, 0, count);
+        }
+
+        count = nextCount;
+        screenSize = list.ScreenSize;
+        clearColor = list.ClearColor;
         return false;
     }
 
-    private bool Matches(DrawList list, Rect window)
-    {
-        if (list.ScreenSize != screenSize || list.ClearColor != clearColor)
-        {
-            return false;
-        }
-
-        var now = list.Commands;
-        var kept = 0;
-        var targets = 0;
-        for (var i = 0; i < now.Length; i++)
-        {
-            ref readonly var a = ref now[i];
-            if (!Shows(in a, window, ref targets))
-            {
-                continue;
-            }
-
-            if (kept == count)
-            {
-                return false;
-            }
-
-            ref readonly var b = ref commands[kept];
-            if (!Same(in a, in b) || (a.Texture is { } t && t.Version != versions[kept]))
-            {
-                return false;
-            }
-
-            kept++;
-        }
-
-        return kept == count;
-    }
-
-    // Only what can show is remembered: a page parked beside the screen may tick a countdown
-    // every second without the screen changing.
-    private void Remember(DrawList list, Rect window)
+    // Only what can show is kept: a page parked beside the screen may tick a countdown every
+    // second without the screen changing. Answers whether the list draws into a render target.
+    private bool Collect(DrawList list, Rect window)
     {
         var now = list.Commands;
-        if (commands.Length < now.Length)
+        if (next.Length < now.Length)
         {
-            Array.Clear(commands);
-            commands = new DrawCommand[now.Length];
-            versions = new int[now.Length];
+            next = new Kept[now.Length];
         }
 
-        var kept = 0;
+        nextCount = 0;
         var targets = 0;
+        var clips = 0;
+        var open = false;
+        var anyTarget = false;
+        var clip = window;
         for (var i = 0; i < now.Length; i++)
         {
             ref readonly var c = ref now[i];
-            if (Shows(in c, window, ref targets))
+            switch (c.Kind)
             {
-                commands[kept] = c;
-                versions[kept] = c.Texture?.Version ?? 0;
-                kept++;
+                case DrawCommandKind.PushTarget:
+                    targets++;
+                    anyTarget = true;
+                    break;
+                case DrawCommandKind.PopTarget:
+                    targets--;
+                    break;
+                case DrawCommandKind.PushClip when targets == 0:
+                    clips++;
+                    clip = c.Rect.Intersect(window);
+                    break;
+                case DrawCommandKind.PopClip when targets == 0:
+                    clips = Math.Max(0, clips - 1);
+                    clip = c.HasClip ? c.Rect.Intersect(window) : window;
+                    break;
+            }
+
+            Rect reach;
+            if (targets > 0 || c.Kind is DrawCommandKind.PopTarget)
+            {
+                reach = default;
+            }
+            else
+            {
+                reach = DrawList.Reach(in c);
+                if (reach.Width > 0 && !reach.Overlaps(window) && float.IsFinite(reach.X + reach.Y + reach.Width + reach.Height))
+                {
+                    continue;
+                }
+
+                reach = reach.Intersect(clip);
+            }
+
+            // A disposed texture stops drawing: that is a change too.
+            var version = c.Texture is { } t ? (t.IsDisposed ? int.MinValue : t.Version) : 0;
+            next[nextCount++] = new Kept(c, version, clip, reach, i, open);
+            open = targets + clips > 0;
+        }
+
+        openAtEnd = open;
+        return anyTarget;
+    }
+
+    // Lines the two frames up by their common start and end; between them commands are paired
+    // one to one when both frames have as many, otherwise every command there counts as changed.
+    private bool Compare(ChangedRegions changed, DrawList list)
+    {
+        var min = Math.Min(count, nextCount);
+        var head = 0;
+        while (head < min && Equal(in kept[head], in next[head]))
+        {
+            head++;
+        }
+
+        changed.SetStablePrefix(StablePrefix(head, list));
+        if (head == count && head == nextCount)
+        {
+            return true;
+        }
+
+        var tail = 0;
+        while (tail < min - head && Equal(in kept[count - 1 - tail], in next[nextCount - 1 - tail]))
+        {
+            tail++;
+        }
+
+        int oldEnd = count - tail, newEnd = nextCount - tail;
+        if (oldEnd - head == newEnd - head)
+        {
+            for (var i = head; i < oldEnd; i++)
+            {
+                if (!Equal(in kept[i], in next[i]))
+                {
+                    changed.Add(kept[i].Reach);
+                    changed.Add(next[i].Reach);
+                }
+            }
+        }
+        else
+        {
+            for (var i = head; i < oldEnd; i++)
+            {
+                changed.Add(kept[i].Reach);
+            }
+
+            for (var i = head; i < newEnd; i++)
+            {
+                changed.Add(next[i].Reach);
             }
         }
 
-        if (count > kept)
-        {
-            // Drop references the new frame no longer holds.
-            Array.Clear(commands, kept, count - kept);
-        }
-
-        count = kept;
-        screenSize = list.ScreenSize;
-        clearColor = list.ClearColor;
+        return false;
     }
 
-    /// <summary>False only for a screen command that lies wholly outside the window, with room for blur, strokes and overhangs.</summary>
-    private static bool Shows(in DrawCommand c, Rect window, ref int targets)
+    // The list's commands before the first that differs, cut back to where no clip is open.
+    private int StablePrefix(int head, DrawList list)
     {
-        switch (c.Kind)
+        if (head == nextCount && !openAtEnd)
         {
-            case DrawCommandKind.PushTarget:
-                targets++;
-                return true;
-            case DrawCommandKind.PopTarget:
-                targets--;
-                return true;
-            case DrawCommandKind.PushClip or DrawCommandKind.PopClip:
-                return true;
+            return list.Count;
         }
 
-        if (targets > 0)
+        head = Math.Min(head, nextCount - 1);
+        while (head > 0 && next[head].Open)
         {
-            return true;
+            head--;
         }
 
-        var margin = c.Softness + c.Thickness + 4;
-        var r = c.Rect;
-        if (c.Rotation != 0)
-        {
-            // Any rotation stays within the circle through the farthest corner.
-            var dx = MathF.Max(MathF.Abs(r.X - c.Origin.X), MathF.Abs(r.X + r.Width - c.Origin.X));
-            var dy = MathF.Max(MathF.Abs(r.Y - c.Origin.Y), MathF.Abs(r.Y + r.Height - c.Origin.Y));
-            var reach = MathF.Sqrt((dx * dx) + (dy * dy));
-            r = new Rect(c.Origin.X - reach, c.Origin.Y - reach, 2 * reach, 2 * reach);
-        }
-
-        if (!float.IsFinite(r.X) || !float.IsFinite(r.Y) || !float.IsFinite(r.Width) || !float.IsFinite(r.Height))
-        {
-            return true;
-        }
-
-        return r.X - margin < window.X + window.Width && r.X + r.Width + margin > window.X
-            && r.Y - margin < window.Y + window.Height && r.Y + r.Height + margin > window.Y;
+        return head <= 0 ? 0 : next[head].Index;
     }
+
+    private static bool Equal(in Kept a, in Kept b) =>
+        a.Version == b.Version && a.Clip == b.Clip && Same(in a.Command, in b.Command);
 
     private static bool Same(in DrawCommand a, in DrawCommand b) =>
         a.Kind == b.Kind
@@ -167,4 +214,22 @@ internal sealed class FrameMemory
         && ReferenceEquals(a.Target, b.Target)
         && a.ClearTarget == b.ClearTarget
         && a.TextSpan.SequenceEqual(b.TextSpan);
+
+    private readonly struct Kept(DrawCommand command, int version, Rect clip, Rect reach, int index, bool open)
+    {
+        public readonly DrawCommand Command = command;
+
+        /// <summary>Where the command is in its list.</summary>
+        public readonly int Index = index;
+
+        /// <summary>A clip or target is open before the command: the list cannot be cut there.</summary>
+        public readonly bool Open = open;
+        public readonly int Version = version;
+
+        /// <summary>The clip in force (the window when none).</summary>
+        public readonly Rect Clip = clip;
+
+        /// <summary>What the command may touch within that clip.</summary>
+        public readonly Rect Reach = reach;
+    }
 }

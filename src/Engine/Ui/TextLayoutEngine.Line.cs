@@ -32,6 +32,9 @@ internal sealed partial class TextLayoutEngine
 
         public bool LastWasCjk { get; private set; }
 
+        /// <summary>The last piece was an opening bracket: the next one may not go to a new line without it.</summary>
+        public bool LastWasOpening { get; private set; }
+
         public readonly bool LastWasSpaceOrEmpty => lastSpace || owner.runs.Count == first;
 
         /// <summary>Pieces on the line before the word being built (0 = the word starts the line).</summary>
@@ -48,11 +51,12 @@ internal sealed partial class TextLayoutEngine
             Add(text, start, length, width, size, bold, style, span);
             lastSpace = true;
             LastWasCjk = false;
+            LastWasOpening = false;
         }
 
-        public void AddWord(string text, int start, int length, float width, float size, bool bold, int style, in TextStyleSpan span, bool cjk)
+        public void AddWord(string text, int start, int length, float width, float size, bool bold, int style, in TextStyleSpan span, bool cjk, bool joinsPrevious = false, bool opening = false)
         {
-            if (wordStart < 0 || cjk || LastWasCjk)
+            if (!joinsPrevious && (wordStart < 0 || cjk || LastWasCjk))
             {
                 wordStart = owner.runs.Count;
                 wordStartWidth = Width;
@@ -62,6 +66,7 @@ internal sealed partial class TextLayoutEngine
             HasContent = true;
             lastSpace = false;
             LastWasCjk = cjk;
+            LastWasOpening = opening;
         }
 
         /// <summary>The word being built does not fit: carry its pieces over to a new line.</summary>
@@ -147,6 +152,7 @@ internal sealed partial class TextLayoutEngine
             Width = 0;
             HasContent = false;
             LastWasCjk = false;
+            LastWasOpening = false;
             lastSpace = false;
             wordStart = -1;
             afterWrap = !newline;

@@ -81,7 +81,11 @@ internal sealed partial class TextLayoutEngine
                 else
                 {
                     // A word may continue in the next style span ("<b>bi</b>g"); it breaks only at spaces.
-                    var breakable = kind == CharKind.Cjk || line.LastWasSpaceOrEmpty || line.LastWasCjk;
+                    // Closing punctuation never starts a line and an opening bracket never ends one:
+                    // such a character stays with its neighbour, and the two move down together.
+                    var cjk = kind == CharKind.Cjk;
+                    var joins = line.HasContent && ((cjk && IsNoLineStart(ch)) || line.LastWasOpening);
+                    var breakable = !joins && (cjk || line.LastWasSpaceOrEmpty || line.LastWasCjk);
                     if (breakable && line.Width + pieceWidth > width && line.HasContent)
                     {
                         line.Finish(newline: false);
@@ -98,7 +102,7 @@ internal sealed partial class TextLayoutEngine
                     }
                     else
                     {
-                        line.AddWord(plain, i, j - i, pieceWidth, size, isBold, s, span, kind == CharKind.Cjk);
+                        line.AddWord(plain, i, j - i, pieceWidth, size, isBold, s, span, cjk, joins, cjk && IsNoLineEnd(ch));
                     }
                 }
 
@@ -210,6 +214,10 @@ internal sealed partial class TextLayoutEngine
         // Korean puts spaces between words and breaks there, like Latin text.
         : (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uFF00' && c <= '\uFFEF') ? CharKind.Cjk
         : CharKind.Word;
+
+    private static bool IsNoLineStart(char c) => "、。，．・：；？！ー）」』】〕〉》〙〗〟～ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶ！），．：；？］｝｠｣々〻".Contains(c);
+
+    private static bool IsNoLineEnd(char c) => "（「『【〔〈《〘〖〝（［｛｟｢".Contains(c);
 
     private void AddBrokenWord(ref LineBuilder line, string plain, int start, int end, float size, bool bold, int style, in TextStyleSpan span, float width)
     {

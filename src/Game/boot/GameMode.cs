@@ -3,6 +3,7 @@ using Glimmer.Systems;
 using Glimmer.Utils;
 using Kivo.Engine;
 using Kivo.Engine.Async;
+using Kivo.Engine.Hosting;
 using LanguageSystem;
 using Orin.DateSystem;
 using Orin.Singleton;
@@ -34,29 +35,48 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
     {
         var runtime = Runtime.Current;
         runtime.TargetFrameRate = 60;
-        CreateSdkBridge();
-        CreateAnalytics();
-        CreateAdService();
-        CreateAudio();
+        using (BootTimeline.Measure("SDK bridge"))
+            CreateSdkBridge();
+        using (BootTimeline.Measure("analytics"))
+            CreateAnalytics();
+        using (BootTimeline.Measure("ad service"))
+            CreateAdService();
+        using (BootTimeline.Measure("audio service"))
+            CreateAudio();
         // A camera is not needed: canvases map straight to the screen in this engine.
-        (Data.GetScriptableOject<I18n>(LanguagePath, false, false)
-            ?? throw new InvalidOperationException($"{LanguagePath} is missing from the shipped data")).Init();
-        CheckUserChanelType();
-        SetBlocks();
-        WatchSaveFaults();
-        var loading = UiSystem.Instance.OpenUI(E_UIType.LoadingUI, false)?.GetComponent<LoadingUI>()
-            ?? throw new InvalidOperationException("The loading screen could not be opened");
+        using (BootTimeline.Measure("language tables"))
+        {
+            (Data.GetScriptableOject<I18n>(LanguagePath, false, false)
+                ?? throw new InvalidOperationException($"{LanguagePath} is missing from the shipped data")).Init();
+        }
+        using (BootTimeline.Measure("channel and network watches"))
+        {
+            CheckUserChanelType();
+            SetBlocks();
+            WatchSaveFaults();
+        }
+        LoadingUI loading;
+        using (BootTimeline.Measure("loading screen"))
+        {
+            loading = UiSystem.Instance.OpenUI(E_UIType.LoadingUI, false)?.GetComponent<LoadingUI>()
+                ?? throw new InvalidOperationException("The loading screen could not be opened");
+        }
 
         var remote = RemoteSystem.Instance
             ?? throw new InvalidOperationException("The remote-configuration service is gone");
-        await Frame.WaitUntil(() => remote.IsInitOver, DestroyCancellationToken);
+        using (BootTimeline.Measure("remote configuration"))
+            await Frame.WaitUntil(() => remote.IsInitOver, DestroyCancellationToken);
 
-        await loading.CheckCanLoad();
-        await loading.OnLoadFinishAsync();
+        using (BootTimeline.Measure("region check"))
+            await loading.CheckCanLoad();
+        using (BootTimeline.Measure("loading run"))
+            await loading.OnLoadFinishAsync();
 
+        var afterLoading = BootTimeline.Measure("first login date, card art, timers");
         DateSystem.InitFirstLogin();
         DownloadCardArt();
         Glimmer.Systems.TimerRegisterSystem.Instance.InitDate();
+        afterLoading.Dispose();
 
         if (!LoginSystem.Instance.IsLoggedIn)
         {
@@ -66,16 +86,41 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
             login.Close();
         }
 
-        _ = AsyncUserMoneySystem.Instance;
-        InitTaskConfiguration();
-        await FetchRankList();
-        await FetchWinnerList();
-        OpenMainScreen();
-        loading.Close();
-        CreateRateService();
+        using (BootTimeline.Measure("balances and tasks"))
+        {
+            _ = AsyncUserMoneySystem.Instance;
+            InitTaskConfiguration();
+        }
+        using (BootTimeline.Measure("rank and winner lists"))
+        {
+            await (rankListAhead ?? FetchRankList());
+            await (winnerListAhead ?? FetchWinnerList());
+            rankListAhead = winnerListAhead = null;
+        }
+        using (BootTimeline.Measure("main screen"))
+        {
+            OpenMainScreen();
+            loading.Close();
+            CreateRateService();
+        }
         // Ready once the main screen's views have started and drawn their first frame.
-        await Frame.NextFrame(DestroyCancellationToken);
+        using (BootTimeline.Measure("main screen's first frame"))
+            await Frame.NextFrame(DestroyCancellationToken);
         BootFinished = true;
+    }
+
+    private Task? rankListAhead, winnerListAhead;
+
+    /// <summary>
+    /// With a login made by the loading run, the lists the main screen needs are fetched while
+    /// the loading bar fills instead of after it; the boot waits for them at their own step.
+    /// </summary>
+    public static void FetchListsAhead()
+    {
+        if (!HasInstance || Instance is not { BootFinished: false } mode || mode.rankListAhead is not null || !LoginSystem.Instance.IsLoggedIn)
+            return;
+        mode.rankListAhead = FetchRankList();
+        mode.winnerListAhead = FetchWinnerList();
     }
 
     /// <summary>The boot sequence has run to its end and the main screen has drawn a frame.</summary>

@@ -10,6 +10,7 @@ public static class KivoGame
     public const string MainScene = "MainMenu";
 
     private static Task serverReady = Task.CompletedTask;
+    private static int kitDrawnAhead;
 
     static KivoGame() => SingletonRegistry.Register(() => serverReady = Task.CompletedTask);
 
@@ -26,6 +27,17 @@ public static class KivoGame
     public static void PrewarmInBackground() => Orin.AudioSystem.AudioClipCache.PrepareInBackground();
 
     /// <summary>
+    /// Also starts drawing the kit's pictures now, ahead of the next <see cref="Start"/>: while the
+    /// window opens the other cores are idle, and later the drawing would compete with the boot.
+    /// </summary>
+    public static void PrewarmAhead()
+    {
+        PrewarmInBackground();
+        Volatile.Write(ref kitDrawnAhead, 1);
+        Glimmer.Kit.KitResources.PrewarmInBackground().Forget();
+    }
+
+    /// <summary>
     /// Boots the game. With <paramref name="server"/> (an embedded server still starting) the
     /// boot runs meanwhile and the loading run waits for it.
     /// </summary>
@@ -35,7 +47,8 @@ public static class KivoGame
         runtime.MainThread.Install();
         // The sounds and the kit's pictures are made on the thread pool while the boot goes on.
         PrewarmInBackground();
-        Glimmer.Kit.KitResources.PrewarmInBackground().Forget();
+        if (Interlocked.Exchange(ref kitDrawnAhead, 0) == 0)
+            Glimmer.Kit.KitResources.PrewarmInBackground().Forget();
         GameResources.Register(runtime.Resources);
         if (!runtime.Scenes.IsRegistered(MainScene))
             runtime.Scenes.Register(MainScene, _ => new Node(nameof(Loader)).AddComponent<Loader>());

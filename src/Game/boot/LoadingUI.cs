@@ -5,6 +5,7 @@ using Glimmer.Utils;
 using Glimmer.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Async;
+using Kivo.Engine.Hosting;
 using Kivo.Engine.Ui;
 using Orin.UiSystem;
 
@@ -13,6 +14,9 @@ public sealed class LoadingUI : Component
 {
     public const string NoNetworkError = "Internet not connect error";
     public const string LoadingErrorLog = "Loading error : {0}";
+
+    /// <summary>How long the bar takes to fill.</summary>
+    public const float FillSeconds = 1;
 
     public KitProgressBar? progressSlider;
     public Button? buttonRetry;
@@ -86,7 +90,8 @@ public sealed class LoadingUI : Component
         // An embedded server may still be starting beside the window.
         try
         {
-            await KivoGame.ServerReady;
+            using (BootTimeline.Measure("game server ready"))
+                await KivoGame.ServerReady;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -94,17 +99,29 @@ public sealed class LoadingUI : Component
         }
         // A "no" from the background probe is tried again now: retry is pressed right after the
         // server comes back, before the probe notices.
-        if (!GameMode.IsNetworkReachable() && !await GameMode.IsNetworkReachableNowAsync())
-            throw new InvalidOperationException(NoNetworkError);
+        using (BootTimeline.Measure("network check"))
+        {
+            if (!GameMode.IsNetworkReachable() && !await GameMode.IsNetworkReachableNowAsync())
+                throw new InvalidOperationException(NoNetworkError);
+        }
         var login = LoginSystem.Instance;
-        await login.GetServerTimeAsync();
-        if (login.LastGuestLogin)
-            await login.LoginServerAsync(AccountType.Guest);
-        else if (!string.IsNullOrEmpty(login.LocalFBId))
-            await login.LoginServerAsync(AccountType.FaceBook);
-        GameMode.ReadAccountRecords();
-        login.InitLoginInfo();
-        await TempProgress();
+        using (BootTimeline.Measure("server time"))
+            await login.GetServerTimeAsync();
+        using (BootTimeline.Measure("login"))
+        {
+            if (login.LastGuestLogin)
+                await login.LoginServerAsync(AccountType.Guest);
+            else if (!string.IsNullOrEmpty(login.LocalFBId))
+                await login.LoginServerAsync(AccountType.FaceBook);
+        }
+        using (BootTimeline.Measure("account records"))
+        {
+            GameMode.ReadAccountRecords();
+            login.InitLoginInfo();
+        }
+        GameMode.FetchListsAhead();
+        using (BootTimeline.MeasurePacing("loading bar fill", FillSeconds))
+            await TempProgress();
         m_loadingFinish = true;
     }
 
@@ -123,13 +140,13 @@ public sealed class LoadingUI : Component
         while (true)
         {
             t += time.DeltaTime;
-            var p = Math.Min(t, 1f);
+            var p = Math.Min(t / FillSeconds, 1f);
             if (textProgress is not null)
                 textProgress.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", (p * 100).ToString("F2", CultureInfo.InvariantCulture));
             if (progressSlider is not null)
                 progressSlider.Value = p;
             await Frame.NextFrame(cancel);
-            if (t > 1)
+            if (t > FillSeconds)
                 return;
         }
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Glimmer.Utils;
 using Kivo.Engine;
 using Kivo.Engine.Async;
+using Kivo.Engine.Hosting;
 using Kivo.Engine.Platform;
 using Orin.Singleton;
 using R3;
@@ -16,6 +17,9 @@ public sealed partial class RemoteSystem : NodeSingleton<RemoteSystem>
 {
     public const string REMOTE_DATA_PATH = "ScriptableObjects/RemoteData";
 
+    /// <summary>The wait before the SDK is first asked.</summary>
+    public const double WaitSeconds = 0.1;
+
     /// <summary>The values have been applied once.</summary>
     public bool IsInitOver;
 
@@ -28,13 +32,16 @@ public sealed partial class RemoteSystem : NodeSingleton<RemoteSystem>
         var cancel = DestroyCancellationToken;
         remoteData = Data.GetScriptableOject<RemoteData>(REMOTE_DATA_PATH, true, false)
             ?? throw new InvalidOperationException($"{REMOTE_DATA_PATH} is missing from the shipped data");
-        await Frame.Delay(0.1, true, cancel);
+        using (BootTimeline.MeasurePacing("remote configuration's wait", WaitSeconds))
+            await Frame.Delay(WaitSeconds, true, cancel);
         if (!HasRemoteConfig(Runtime.Current.Device.Platform))
         {
             IsInitOver = true;
             return;
         }
-        await IsRemoteConfigInitSuccessful().FirstAsync(ready => ready, cancel);
+        // The stream's first answer is the one asked at once: taken here, it saves the boot a frame.
+        if (!IsRemoteConfigReadyNow())
+            await IsRemoteConfigInitSuccessful().FirstAsync(ready => ready, cancel);
         try
         {
             GetValues();
@@ -49,6 +56,8 @@ public sealed partial class RemoteSystem : NodeSingleton<RemoteSystem>
     /// <summary>The phones and the desktop simulator serve remote configuration; other platforms do not.</summary>
     public static bool HasRemoteConfig(RuntimePlatform platform) =>
         platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer or RuntimePlatform.Desktop;
+
+    private static bool IsRemoteConfigReadyNow() => SdkBridge.Exists && SdkBridge.IsRemoteConfigReady();
 
     /// <summary>At once and every 2 seconds after: the SDK's readiness, while the SDK bridge exists.</summary>
     public Observable<bool> IsRemoteConfigInitSuccessful() =>

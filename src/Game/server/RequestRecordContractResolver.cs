@@ -9,7 +9,7 @@ namespace Orin.ServerSystem;
 /// names in declaration order (base class first), a string without a value as "" (an optional
 /// member marked <c>NullValueHandling.Ignore</c> is left out instead).
 /// </summary>
-internal sealed class RequestRecordContractResolver : DefaultContractResolver
+internal sealed class RequestRecordContractResolver : Kivo.Engine.Resources.ReflectionContractResolver
 {
     public static readonly RequestRecordContractResolver Shared = new();
 

@@ -123,6 +123,7 @@ public sealed partial class ServerSystem
 
     private static readonly JsonSerializerSettings AnswerReader = new()
     {
+        ContractResolver = new Kivo.Engine.Resources.ReflectionContractResolver(),
         ObjectCreationHandling = ObjectCreationHandling.Replace,
         MissingMemberHandling = MissingMemberHandling.Ignore,
         Culture = CultureInfo.InvariantCulture,

@@ -75,6 +75,8 @@ public sealed class WheelEndToEndTests : EndToEndTest
         Assert.Equal(SpinWheelUI.PurchaseFailedText, UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop)[0].GetComponent<AlertPop>()!.textDescription!.Value);
         Assert.Equal(WheelState.None, page.CurState);
         Assert.Equal(held, Account(run).coin);
+        // The balance the client believed in is replaced by the server's.
+        run.StepUntil(() => UserComponent.Instance.coin.Value == held, "the server's balance on the top bar");
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void Reads_every_option()
     {
-        var o = DesktopCommandLine.Parse(["--data-dir", "/tmp/k", "--size", "720x1280", "--screenshot", "a.png", "--quit-after", "2.5", "--gallery", "--showcase", "--exit-when-ready", "--view", "Popup/RewardPop"], out var error);
+        var o = DesktopCommandLine.Parse(["--data-dir", "/tmp/k", "--size", "720x1280", "--screenshot", "a.png", "--quit-after", "2.5", "--gallery", "--showcase", "--exit-when-ready", "--boot-trace", "--view", "Popup/RewardPop"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -18,6 +18,7 @@ public sealed class DesktopCommandLineTests
         Assert.True(o.Gallery);
         Assert.True(o.Showcase);
         Assert.True(o.ExitWhenReady);
+        Assert.True(o.BootTrace);
         Assert.Equal("Popup/RewardPop", o.ViewPath);
     }
 

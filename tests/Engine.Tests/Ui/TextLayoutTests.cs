@@ -27,6 +27,9 @@ public class TextLayoutTests
         { "unknown tags stay literal", "<colr=#fff>x", 400, 100, TextAlign.TopLeft, "<colr=#fff>x@0,0,20" },
         { "unclosed tag runs to the end", "<b>bold", 400, 100, TextAlign.TopLeft, "bold@0,0,20 bold" },
         { "CJK breaks between characters", "你好世界你好", 60, 100, TextAlign.TopLeft, "你好世界你好@0,0,20" },
+        { "closing punctuation takes the character before it to the next line", "これは本。です", 40, 100, TextAlign.TopLeft, "これは@0,0,20 | 本。です@0,24,20" },
+        { "an opening bracket goes to the next line with what it opens", "あいう「えお」", 40, 100, TextAlign.TopLeft, "あいう@0,0,20 | 「えお」@0,24,20" },
+        { "a small kana does not start a line", "すこしまってね", 40, 100, TextAlign.TopLeft, "すこし@0,0,20 | まってね@0,24,20" },
         { "Korean breaks at spaces", "가나다 라마바사", 60, 100, TextAlign.TopLeft, "가나다@0,0,20 | 라마바사@0,24,20" },
     };
 

@@ -41,17 +41,8 @@ public abstract class CashOutTestBase : ServerTestBase
 
     internal static JObject Params(ReceivedRequest request) => JObject.Parse(request.Form["params"]!);
 
-    /// <summary>Steps frames, giving the loopback socket a moment each, until <paramref name="condition"/> holds.</summary>
-    protected void StepUntil(Func<bool> condition, string what)
-    {
-        var deadline = Environment.TickCount64 + 30_000;
-        while (!condition())
-        {
-            Assert.True(Environment.TickCount64 < deadline, "timed out waiting for: " + what);
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps frames at the real pace while a server call is out, until <paramref name="condition"/> holds.</summary>
+    protected void StepUntil(Func<bool> condition, string what) => StepUntilReal(condition, 30, what);
 
     protected RedeemUI OpenRedeem()
     {

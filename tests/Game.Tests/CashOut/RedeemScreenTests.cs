@@ -76,7 +76,13 @@ public sealed class RedeemScreenTests : CashOutTestBase
     [Fact]
     public void A_claim_takes_the_balances_from_the_answer_and_shows_the_code_which_get_copies()
     {
-        Answers["/kivo/reward/claim"] = _ => new CannedAnswer(Body: """{"money":2.5,"coin":900,"rewardId":7,"rewardKey":"K7QM-2XPA-9RTD-WW3C","link":"x"}""");
+        // The answer waits until the test has pressed twice: a fast loopback must not end the claim first.
+        using var pressed = new ManualResetEventSlim();
+        Answers["/kivo/reward/claim"] = _ =>
+        {
+            pressed.Wait(TimeSpan.FromSeconds(30));
+            return new CannedAnswer(Body: """{"money":2.5,"coin":900,"rewardId":7,"rewardKey":"K7QM-2XPA-9RTD-WW3C","link":"x"}""");
+        };
         UserComponent.Instance.money.Value = 7.5f;
         UserComponent.Instance.coin.Value = 900;
         var view = OpenRedeem();
@@ -84,6 +90,7 @@ public sealed class RedeemScreenTests : CashOutTestBase
         Host.Click(card.getButton!.Node);
         Assert.True(card.IsClaiming);
         card.OnGetButtonClick(); // a second press while the claim is out sends nothing
+        pressed.Set();
         StepUntil(() => Alerts.Count == 1, "the code");
 
         var sent = Params(Requests.Single(r => r.Path.EndsWith("/kivo/reward/claim", StringComparison.Ordinal)));

@@ -68,6 +68,19 @@ public sealed partial class KivoUtilsTests : GameTest
         Assert.Null(Run(KivoUtils.GetInnerAvatar("99")));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void A_new_account_without_a_picture_shows_avatar_one_quietly(string reference)
+    {
+        using var log = new LogCapture();
+
+        var sprite = Run(KivoUtils.GetPlayerAvatarSprite(reference));
+
+        Assert.Same(Runtime.Resources.LoadSprite("Altas/Avatars/1")!.Texture, sprite!.Texture);
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
+    }
+
     [Fact]
     public void An_address_answering_404_logs_and_shows_avatar_one()
     {

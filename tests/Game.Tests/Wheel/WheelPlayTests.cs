@@ -116,7 +116,7 @@ public sealed class WheelPlayTests : WheelTabTest
         // With exactly the price it buys; here the server cannot be reached: one alert, nothing spins, nothing is taken.
         UserComponent.Instance.coin.Value = 4000;
         Page.OnCoinStartClick();
-        Host.RunUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count == 1, 40, "the purchase to fail");
+        StepUntilReal(() => UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count == 1, 60, "the purchase to fail");
         Host.Step(5);
         Assert.Single(UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop));
         Assert.Equal(WheelState.None, Page.CurState);

@@ -22,6 +22,9 @@ public static partial class KivoUtils
     {
         if (TryGetInnerAvatarNumber(url, out int number))
             return await GetInnerAvatar(number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A new account has no picture yet: the built-in one, nothing to warn about.
+        if (string.IsNullOrWhiteSpace(url))
+            return await GetInnerAvatar(Consts.CommonConsts.DEFAULT_AVATAR);
         string address;
         try
         {

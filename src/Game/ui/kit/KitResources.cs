@@ -38,8 +38,11 @@ public static class KitResources
     public static Task PrewarmInBackground()
     {
         Taken.Clear();
-        return Task.Run(() => KitArt.RenderAll(Keep));
+        return Prewarming = Task.Run(() => KitArt.RenderAll(Keep));
     }
+
+    /// <summary>The last prewarm started in the background (done when none was).</summary>
+    public static Task Prewarming { get; private set; } = Task.CompletedTask;
 
     private static void Keep(int index, RgbaImage image)
     {

@@ -1,5 +1,6 @@
 using Glimmer.Components;
 using Glimmer.Rewards;
+using Glimmer.Systems;
 using Kivo.Engine;
 using Kivo.Engine.Reactive;
 using Kivo.Engine.Async;
@@ -86,13 +87,29 @@ public sealed partial class SpinWheelUI
                 IsBtnEbanle = true;
                 // A lost connection has already been announced by the server client's own alert.
                 if (e is not Orin.ServerSystem.ServerRequestException { Failure: Orin.ServerSystem.ServerFailure.Network })
+                {
                     AlertPop.Show(PurchaseFailedText);
+                    // A refusal means the local balance was wrong: show the server's again.
+                    RefreshBalanceAsync().Forget();
+                }
             }
             return;
         }
         buying = false;
         if (!IsDestroyed)
             BeginSpin(true, false);
+    }
+
+    private static async Task RefreshBalanceAsync()
+    {
+        try
+        {
+            await LoginSystem.Instance.GetUserInfoAsync(UserComponent.Instance.accountType);
+        }
+        catch (Exception e)
+        {
+            Log.Warn("SpinWheelUI: the balance could not be read again: " + e.Message);
+        }
     }
 
     /// <summary>One frame of the wheel's turning.</summary>

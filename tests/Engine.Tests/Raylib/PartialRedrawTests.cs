@@ -1,0 +1,156 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Kivo.Engine.Raylib.Testing;
+using Kivo.Engine.Rendering;
+using Kivo.Engine.Tweening;
+using Kivo.Engine.Ui;
+
+namespace Kivo.Engine.Tests.Raylib;
+
+/// <summary>A frame drawn only where it changed shows exactly the pixels of the same frame drawn whole.</summary>
+[Collection(RaylibWindowCollection.Name)]
+public sealed class PartialRedrawTests
+{
+    private const int Width = 800, Height = 1280;
+
+    private static Node Box(Node parent, string name, float x, float y, float w, float h)
+    {
+        var node = new Node(name, parent);
+        node.Rect.AnchorMin = node.Rect.AnchorMax = Vector2.Zero;
+        node.Rect.Pivot = Vector2.Zero;
+        node.Rect.AnchoredPosition = new Vector2(x, y);
+        node.Rect.SetSize(w, h);
+        return node;
+    }
+
+    [DisplayFact]
+    public void A_partly_drawn_frame_has_the_pixels_of_a_whole_one()
+    {
+        // Wider than the reference: bars left and right, which the background reaches into.
+        using var scene = new WindowScene(width: Width, height: Height, installR3Providers: false);
+        var root = new Node("Root");
+        root.AddComponent<Canvas>();
+        var background = Box(root, "Background", 0, 0, 720, 1280);
+        background.AddComponent<Shape>().Fill = Gradient.Linear(Color.FromHex("#3A1C71"), Color.FromHex("#D76D77"), 90);
+        background.AddComponent<WindowFill>();
+        var card = Box(root, "Card", 90, 100, 260, 180);
+        var face = card.AddComponent<Shape>();
+        face.CornerRadius = 30;
+        face.Fill = Gradient.Linear(Color.FromHex("#FFD54A"), Color.FromHex("#F29A00"));
+        face.ShadowColor = new Color(0, 0, 0, 0.4f);
+        face.ShadowOffset = new Vector2(6, 12);
+        face.ShadowBlur = 24;
+        var label = Box(card, "Label", 20, 60, 220, 60).AddComponent<Text>();
+        label.FontSize = 40;
+        label.Value = "00:10";
+        label.Color = Color.FromHex("#40207A");
+        var star = Box(root, "Star", 480, 140, 120, 120);
+        var starShape = star.AddComponent<Shape>();
+        starShape.Kind = ShapeKind.Star;
+        starShape.Points = 5;
+        starShape.InnerRatio = 0.5f;
+        starShape.Color = Color.FromHex("#FFFFFF");
+        starShape.StrokeWidth = 6;
+        starShape.StrokeColor = Color.FromHex("#FF3366");
+        var px = new Color32[16 * 16];
+        for (int i = 0; i < px.Length; i++)
+            px[i] = new Color32((byte)(i * 7), (byte)(255 - i), 128, 255);
+        var texture = scene.Backend.CreateTexture(16, 16, px);
+        Box(root, "Picture", 400, 500, 160, 160).AddComponent<RawImage>().Texture = texture;
+        var window = Box(root, "Window", 60, 800, 300, 200);
+        window.AddComponent<RectMask>();
+        var inside = Box(window, "Inside", 200, 40, 160, 120);
+        var insideShape = inside.AddComponent<Shape>();
+        insideShape.CornerRadius = 20;
+        insideShape.Color = Color.FromHex("#22CC88");
+        var edge = Box(root, "Edge", -30, 1100, 120, 120);
+        edge.AddComponent<Shape>().Kind = ShapeKind.Circle;
+        scene.Step(3);
+
+        var cases = new (string What, Action Change)[]
+        {
+            ("a card moved by a fraction of a pixel", () => card.Rect.AnchoredPosition += new Vector2(0.4f, 3.3f)),
+            ("a text change", () => label.Value = "00:09"),
+            ("a rotated star", () => star.Rect.RotationZ = 17),
+            ("new pixels in a texture", () => { Array.Reverse(px); scene.Backend.UpdateTexture(texture, 0, 0, 16, 16, px); }),
+            ("a shape moved under a clip", () => inside.Rect.AnchoredPosition = new Vector2(170, 60)),
+            ("a circle moved into the bar", () => edge.Rect.AnchoredPosition = new Vector2(-70, 1120)),
+            ("a node shown", () => { var dot = Box(root, "Dot", 600, 900, 40, 40); dot.AddComponent<Shape>().Kind = ShapeKind.Circle; }),
+            ("two changes far apart", () => { star.Rect.RotationZ = 0; edge.Rect.AnchoredPosition = new Vector2(-30, 1100); }),
+            // What is drawn before the moving circle stays the same for a while: it is kept as
+            // a base that the changed regions start from.
+            ("a tween over a kept base", () =>
+            {
+                var builds = scene.Backend.BaseBuilds;
+                edge.Rect.TweenAnchorPosY(900, 1);
+                scene.Step(65);
+                Assert.True(scene.Backend.BaseBuilds > builds, "no base was kept");
+                edge.Rect.AnchoredPosition += new Vector2(7.5f, 12.25f);
+            }),
+            ("a text change over the kept base", () => label.Value = "00:08"),
+        };
+        for (int n = 0; n < cases.Length; n++)
+        {
+            var (what, change) = cases[n];
+            change();
+            var partly = scene.Backend.PartlyDrawnFrames;
+            // Half the cases capture the changed frame itself; the others read what the window
+            // shows after a frame that put only its changed regions on screen.
+            Color32[] part;
+            if (n % 2 == 0)
+            {
+                part = scene.SaveWindowScreenshot("partial-redraw/part.png");
+            }
+            else
+            {
+                scene.Step();
+                part = FrontBuffer();
+            }
+            Assert.True(scene.Backend.PartlyDrawnFrames == partly + 1, $"{what}: the frame was not drawn in part");
+            scene.Backend.RedrawNextFrame();
+            var whole = scene.SaveWindowScreenshot("partial-redraw/whole.png");
+            var differ = Enumerable.Range(0, whole.Length).Where(i => whole[i] != part[i]).ToArray();
+            Assert.True(differ.Length == 0, $"{what}: {differ.Length} pixels differ, the first at ({differ.FirstOrDefault() % Width}, {differ.FirstOrDefault() / Width}): {part[differ.FirstOrDefault()]} shown, {whole[differ.FirstOrDefault()]} drawn whole");
+        }
+    }
+
+    // What the window shows (not the frame being drawn): its pixels on the X server's root window.
+    private static Color32[] FrontBuffer()
+    {
+        var display = GetCurrentDisplay();
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        var image = GetImage(display, DefaultRootWindow(display), (int)at.X, (int)at.Y, Width, Height, ~0UL, 2);
+        Assert.True(image != 0, "the window's pixels could not be read from the X server");
+        try
+        {
+            var data = Marshal.ReadIntPtr(image, 16);
+            int stride = Marshal.ReadInt32(image, 44), bitsPerPixel = Marshal.ReadInt32(image, 48);
+            Assert.Equal(32, bitsPerPixel);
+            var row = new byte[stride];
+            var pixels = new Color32[Width * Height];
+            for (int y = 0; y < Height; y++)
+            {
+                Marshal.Copy(data + (y * stride), row, 0, stride);
+                for (int x = 0; x < Width; x++)
+                    pixels[(y * Width) + x] = new Color32(row[(x * 4) + 2], row[(x * 4) + 1], row[x * 4], 255);
+            }
+            return pixels;
+        }
+        finally
+        {
+            DestroyImage(image);
+        }
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
+    private static extern nint GetCurrentDisplay();
+
+    [DllImport("libX11.so.6", EntryPoint = "XDefaultRootWindow")]
+    private static extern nuint DefaultRootWindow(nint display);
+
+    [DllImport("libX11.so.6", EntryPoint = "XGetImage")]
+    private static extern nint GetImage(nint display, nuint drawable, int x, int y, int width, int height, ulong planes, int format);
+
+    [DllImport("libX11.so.6", EntryPoint = "XDestroyImage")]
+    private static extern int DestroyImage(nint image);
+}
