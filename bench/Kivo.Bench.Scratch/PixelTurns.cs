@@ -26,6 +26,7 @@ internal static class PixelTurns
         {
             var t = f++ / 60f;
             rig.PointerAt(new Vector2(0.5f + (0.45f * MathF.Sin(t * 2.1f)), 0.5f + (0.45f * MathF.Sin(t * 1.3f + 0.7f))), true);
+            window.RedrawNextFrame();
             rig.Tick();
         }
         for (int i = 0; i < 300; i++)

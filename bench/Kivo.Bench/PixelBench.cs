@@ -34,8 +34,10 @@ internal static class PixelBench
         try
         {
             SyntheticScreen.Build(runtime);
+            // Whole frames: what each path costs where all of the screen is drawn again.
             void Step()
             {
+                backend.RedrawNextFrame();
                 clock.Advance(1.0 / 60);
                 runtime.Tick();
             }

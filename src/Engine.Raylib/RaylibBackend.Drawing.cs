@@ -6,11 +6,18 @@ public sealed partial class RaylibBackend
     /// Draws everything through the distance-field shader with blending and without leaving
     /// hidden commands out, as the backend did before its faster paths: the reference they are
     /// compared with. Also set by the environment variable <c>KIVO_DRAW_SINGLE_SHADER=1</c>.
+    /// A change draws the next frame whole (nothing kept from the other path).
     /// </summary>
     public bool SingleShaderDrawing
     {
         get => painter.Batch.SingleShader;
-        set => painter.Batch.SingleShader = value;
+        set
+        {
+            if (painter.Batch.SingleShader == value)
+                return;
+            painter.Batch.SingleShader = value;
+            RedrawNextFrame();
+        }
     }
 
     /// <summary>Counts what the drawn frames are made of while set (measurements).</summary>

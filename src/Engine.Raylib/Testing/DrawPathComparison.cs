@@ -55,10 +55,11 @@ public static class DrawPathComparison
         }
     }
 
-    /// <summary>One frame drawn (a capture always draws) without moving the clock.</summary>
+    /// <summary>One frame drawn whole (nothing kept from frames before) without moving the clock.</summary>
     public static Color32[] Still(WindowScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        scene.Backend.RedrawNextFrame();
         Rendering.Texture? shot = null;
         var size = scene.Backend.ScreenSize;
         scene.Backend.CaptureScreen(new Rect(0, 0, size.X, size.Y), t => shot = t);
