@@ -41,6 +41,8 @@ public sealed partial class RaylibBackend : IRenderBackend
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             ButtonEvents.Prepare();
+            if (!this.options.BuiltInFontOnly)
+                FontLocator.Prefetch();
             if (this.options.Audio)
                 StartAudio();
             var flags = ConfigFlags.AlwaysRunWindow;

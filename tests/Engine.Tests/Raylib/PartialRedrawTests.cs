@@ -88,6 +88,16 @@ public sealed class PartialRedrawTests
                 edge.Rect.AnchoredPosition += new Vector2(7.5f, 12.25f);
             }),
             ("a text change over the kept base", () => label.Value = "00:08"),
+            ("a tween under a clip over a base cut there", () =>
+            {
+                var builds = scene.Backend.BaseBuilds;
+                inside.Rect.TweenAnchorPosX(120, 1);
+                scene.Step(65);
+                Assert.True(scene.Backend.BaseBuilds > builds, "no base was kept");
+                inside.Rect.AnchoredPosition += new Vector2(95.5f, -30.25f);
+                // A change just right of the mask, where the shape would show if its clip were lost.
+                Box(root, "Beside", 370, 830, 60, 60).AddComponent<Shape>().Color = new Color(1, 1, 1, 0.3f);
+            }),
         };
         for (int n = 0; n < cases.Length; n++)
         {
@@ -115,9 +125,27 @@ public sealed class PartialRedrawTests
     }
 
     // What the window shows (not the frame being drawn): its pixels on the X server's root window.
+    // The X server shows a swap when it gets to it: on a loaded machine a read can come first.
+    // Read until two reads a moment apart agree (a wrong frame stays wrong: no frame is drawn meanwhile).
     private static Color32[] FrontBuffer()
     {
+        var shown = ReadFrontBuffer();
+        var deadline = Environment.TickCount64 + 3000;
+        while (Environment.TickCount64 < deadline)
+        {
+            Thread.Sleep(100);
+            var again = ReadFrontBuffer();
+            if (again.AsSpan().SequenceEqual(shown))
+                break;
+            shown = again;
+        }
+        return shown;
+    }
+
+    private static Color32[] ReadFrontBuffer()
+    {
         var display = GetCurrentDisplay();
+        Sync(display, false);
         var at = Raylib_cs.Raylib.GetWindowPosition();
         var image = GetImage(display, DefaultRootWindow(display), (int)at.X, (int)at.Y, Width, Height, ~0UL, 2);
         Assert.True(image != 0, "the window's pixels could not be read from the X server");
@@ -144,6 +172,9 @@ public sealed class PartialRedrawTests
 
     [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
     private static extern nint GetCurrentDisplay();
+
+    [DllImport("libX11.so.6", EntryPoint = "XSync")]
+    private static extern int Sync(nint display, [MarshalAs(UnmanagedType.Bool)] bool discard);
 
     [DllImport("libX11.so.6", EntryPoint = "XDefaultRootWindow")]
     private static extern nuint DefaultRootWindow(nint display);
