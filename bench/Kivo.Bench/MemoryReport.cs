@@ -15,7 +15,7 @@ public static class MemoryReport
 
     public readonly record struct Figures(
         long GcLive, long GcCommitted, long LohSize, long LohFree, long Resident, long Anonymous, long FileBacked,
-        long AtlasBytes, long AtlasCopyBytes, long TextureBytes);
+        long AtlasBytes, long AtlasUsedBytes, long TextureBytes);
 
     /// <summary>Takes the figures after a full, compacting collection.</summary>
     public static Figures Take(RaylibBackend? backend)
@@ -30,7 +30,7 @@ public static class MemoryReport
         return new Figures(
             GC.GetTotalMemory(false), info.TotalCommittedBytes, loh.SizeAfterBytes, loh.FragmentationAfterBytes,
             rss, anon, rss - anon,
-            backend is null ? 0 : RaylibBackend.AtlasBytes, backend?.AtlasCopyBytes ?? 0, backend?.TextureBytes ?? 0);
+            backend?.AtlasBytes ?? 0, backend?.AtlasUsedBytes ?? 0, backend?.TextureBytes ?? 0);
     }
 
     public static void Print(string label, Figures f)
@@ -39,7 +39,7 @@ public static class MemoryReport
         Console.WriteLine($"  resident {f.Resident / MB:F1} MB = anonymous {f.Anonymous / MB:F1} MB (target <= 100) + file-backed {f.FileBacked / MB:F1} MB");
         Console.WriteLine($"  GC heap: live {f.GcLive / MB:F1} MB, committed {f.GcCommitted / MB:F1} MB; large-object heap {f.LohSize / MB:F1} MB, {f.LohFree / MB:F1} MB of it free");
         if (f.AtlasBytes > 0)
-            Console.WriteLine($"  backend: atlas {f.AtlasBytes / MB:F1} MB, CPU copies of atlas pictures {f.AtlasCopyBytes / MB:F1} MB, textures and render targets of their own {f.TextureBytes / MB:F1} MB");
+            Console.WriteLine($"  backend: atlas {f.AtlasBytes / MB:F1} MB ({f.AtlasUsedBytes / MB:F1} MB of it in use), textures and render targets of their own {f.TextureBytes / MB:F1} MB");
     }
 
     public static void PrintGrowth(string label, Figures from, Figures to) =>

@@ -11,16 +11,23 @@ internal static class GameApp
 {
     public static async Task<int> RunAsync(DesktopHostOptions options, bool exitWhenReady, bool bootTrace)
     {
-        EmbeddedServer? server = null;
         int code;
-        try
+        // The server starts while the window opens, and so does boot work that needs no window:
+        // even setting them going (loading their code) is done beside the window.
+        var starting = Task.Run(() =>
         {
-            // The server starts while the window opens, and so does boot work that needs no window.
-            server = EmbeddedServer.StartUnlessConfigured(options.DataDirectory);
+            var embedded = EmbeddedServer.StartUnlessConfigured(options.DataDirectory);
             KivoGame.PrewarmAhead();
             StartupWarmup.Start();
+            return embedded;
+        });
+        EmbeddedServer? server = null;
+        try
+        {
             using (var host = new DesktopHost(options))
             {
+                // Long done by the time the window is open.
+                server = starting.GetAwaiter().GetResult();
                 // Ctrl-C or a polite kill closes the game as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(host));
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(host));
@@ -28,6 +35,7 @@ internal static class GameApp
                 {
                     KivoGame.Start(runtime, server?.ClientSettingsAsync(runtime.Device.PackageId));
                     ReportWhenReady(host, exitWhenReady, bootTrace);
+                    TrimWhenSettled();
                 });
             }
         }
@@ -35,6 +43,7 @@ internal static class GameApp
         {
             // The game thread's context is not pumped any more once the window is closed.
             SynchronizationContext.SetSynchronizationContext(null);
+            server ??= await starting.ConfigureAwait(false);
             if (server is not null)
                 await server.DisposeAsync().ConfigureAwait(false);
         }
@@ -46,6 +55,20 @@ internal static class GameApp
         signal.Cancel = true;
         host.RequestStop();
     };
+
+    // The boot leaves its garbage behind (the kit's pictures drawn ahead, the server's start,
+    // the main screen's first popups): given back once the main screen has been up for a while
+    // (300 frames, about 5 s) and the pictures are drawn.
+    private static void TrimWhenSettled() =>
+        Observable.EveryUpdate()
+            .Where(_ => KivoGame.IsMainScreenReady && Glimmer.Kit.KitResources.Prewarming.IsCompleted)
+            .Skip(300)
+            .Take(1)
+            .Subscribe(_ =>
+            {
+                Glimmer.Kit.KitResources.DropUntakenPrewarm();
+                ProcessMemory.Trim();
+            });
 
     // The ready line's start is what the start-up benches parse.
     private static void ReportWhenReady(DesktopHost host, bool exit, bool trace) =>

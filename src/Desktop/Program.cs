@@ -13,6 +13,7 @@ public static class Program
     {
         var boot = BootTimeline.Current = ProcessClock.Timeline();
         boot.Add("runtime start to Main", 0, boot.NowMs, pacing: false);
+        ProcessMemory.Configure();
         var options = DesktopCommandLine.Parse(args, out string? error);
         if (options is null)
         {

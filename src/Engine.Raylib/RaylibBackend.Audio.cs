@@ -11,14 +11,34 @@ public sealed unsafe partial class RaylibBackend
     private readonly List<int> endedVoices = [];
     private int nextVoice;
 
-    public bool AudioAvailable { get; private set; }
+    private Task? audioStarting;
+    private bool audioAvailable;
 
-    private void InitAudio()
+    public bool AudioAvailable
+    {
+        get
+        {
+            JoinAudio();
+            return audioAvailable;
+        }
+    }
+
+    // The audio device opens on the thread pool while the window opens (the two share nothing);
+    // the first use of audio waits for it.
+    private void StartAudio() => audioStarting = Task.Run(() =>
     {
         Rl.InitAudioDevice();
-        AudioAvailable = Rl.IsAudioDeviceReady();
-        if (!AudioAvailable)
+        audioAvailable = Rl.IsAudioDeviceReady();
+        if (!audioAvailable)
             Log.Info("no audio device: the game runs silently");
+    });
+
+    private void JoinAudio()
+    {
+        if (audioStarting is not { } starting)
+            return;
+        audioStarting = null;
+        starting.GetAwaiter().GetResult();
     }
 
     public EngineSound CreateSound(ReadOnlySpan<float> samples, int sampleRate)
@@ -145,6 +165,6 @@ public sealed unsafe partial class RaylibBackend
         voices.Clear();
         if (AudioAvailable)
             Rl.CloseAudioDevice();
-        AudioAvailable = false;
+        audioAvailable = false;
     }
 }

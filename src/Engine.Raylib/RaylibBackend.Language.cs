@@ -58,8 +58,8 @@ public sealed partial class RaylibBackend
                 Log.Info($"text in '{language}' uses {regular.Value.Path} (face {regular.Value.Index})");
             }
         }
-        regular ??= FontFile(fontPath, "sans-serif:style=Regular");
-        bold ??= FontFile(boldFontPath, "sans-serif:style=Bold");
+        regular ??= FontFile(fontPath, FontLocator.RegularPattern);
+        bold ??= FontFile(boldFontPath, FontLocator.BoldPattern);
         return new FontCache(regular, bold, painter.Atlas, textLanguage);
     }
 

@@ -20,6 +20,11 @@ public sealed unsafe partial class RaylibBackend
     private bool redrawNext = true;
     private Letterbox drawnBox;
     private readonly FrameCache frame = new();
+    private readonly FrameCache @base = new();
+    private int baseCount;
+    private int baseCandidate;
+    private int baseSettled;
+    private const int BaseSettleFrames = 30;
 
     // Past this share of the window a frame is drawn whole: each region costs a pass over the list.
     private const float PartialAreaLimit = 0.6f;
@@ -35,6 +40,9 @@ public sealed unsafe partial class RaylibBackend
         ArgumentNullException.ThrowIfNull(done);
         captures.Add((screenRect, done));
     }
+
+    /// <summary>Times the still start of the frame was drawn into a base of its own.</summary>
+    public long BaseBuilds { get; private set; }
 
     /// <summary>Frames so far drawn only where they changed.</summary>
     public long PartlyDrawnFrames { get; private set; }
@@ -57,13 +65,15 @@ public sealed unsafe partial class RaylibBackend
         if (list.SameAsLastFrame && !redrawNext && captures.Count == 0 && sameWindow
             && focused == drawnFocused && now - lastDrawnAt < StillRefreshSeconds)
         {
-            ShowAgain(now);
+            ShowAgain();
             return;
         }
         var box = letterbox;
         bool kept = frame.Ensure(windowW, windowH);
-        bool whole = redrawNext || !kept || !sameWindow || box != drawnBox || list.Changed.Whole
-            || list.Changed.Area > PartialAreaLimit * windowW * windowH;
+        // Nothing kept can be built on after new fonts, a new window size or a list that is new all over.
+        bool fresh = redrawNext || !kept || !sameWindow || box != drawnBox || list.Changed.Whole;
+        bool whole = fresh || list.Changed.Area > PartialAreaLimit * windowW * windowH;
+        UpdateBase(list, fresh, windowW, windowH, box);
         redrawNext = false;
         drawnWidth = windowW;
         drawnHeight = windowH;
@@ -73,22 +83,46 @@ public sealed unsafe partial class RaylibBackend
         Rl.BeginDrawing();
         painter.Batch.DrawCalls = 0;
         renderer.ScreenFramebuffer = frame.Framebuffer;
-        Rlgl.EnableFramebuffer(frame.Framebuffer);
         if (whole)
         {
-            Rl.ClearBackground(ToRl(BarColor));
-            renderer.DrawFrame(list, box, windowW, windowH);
+            if (baseCount > 0)
+            {
+                @base.CopyTo(frame.Framebuffer, 0, 0, windowW, windowH);
+                Rlgl.EnableFramebuffer(frame.Framebuffer);
+                renderer.DrawFrame(list, box, windowW, windowH, baseCount);
+            }
+            else
+            {
+                Rlgl.EnableFramebuffer(frame.Framebuffer);
+                Rl.ClearBackground(ToRl(BarColor));
+                renderer.DrawFrame(list, box, windowW, windowH);
+            }
         }
         else if (!list.SameAsLastFrame)
         {
             // A repeated frame drawn for a capture, a refresh or a focus change needs no drawing: the kept frame is it.
             foreach (var region in list.Changed.Rects)
-                renderer.DrawRegion(list, box, windowW, windowH, region);
+            {
+                if (baseCount > 0)
+                    @base.CopyTo(frame.Framebuffer, box.X + (int)region.X, box.Y + (int)region.Y, (int)region.Width, (int)region.Height);
+                Rlgl.EnableFramebuffer(frame.Framebuffer);
+                renderer.DrawRegion(list, box, windowW, windowH, region, baseCount);
+            }
             PartlyDrawnFrames++;
         }
         renderer.ScreenFramebuffer = 0;
-        frame.Present();
         LastDrawCalls = painter.Batch.DrawCalls;
+        if (!whole && captures.Count == 0 && frame.CanPresentRegions)
+        {
+            // Only the changed regions go to the window, without a swap: the rest of it still shows the frame.
+            if (list.SameAsLastFrame)
+                frame.PresentRegion(0, 0, windowW, windowH);
+            foreach (var region in list.Changed.Rects)
+                frame.PresentRegion(box.X + (int)region.X, box.Y + (int)region.Y, (int)region.Width, (int)region.Height);
+            FinishWithoutSwap();
+            return;
+        }
+        frame.Present();
         if (captures.Count > 0)
             TakeCaptures(box, windowW, windowH);
         Rl.EndDrawing();
@@ -113,14 +147,52 @@ public sealed unsafe partial class RaylibBackend
         lastFrameEndAt = Rl.GetTime();
     }
 
+    // The commands at the start of the list that stay the same while later ones change (the
+    // background under a moving card, the screen under a popup) are drawn once into a base of
+    // their own; a changed region then starts from a copy of it instead of from the clear colour.
+    private void UpdateBase(DrawList list, bool invalidate, int windowW, int windowH, Letterbox box)
+    {
+        int stable = list.Changed.StablePrefix;
+        if (stable < baseCount || invalidate)
+        {
+            baseCount = 0;
+            baseSettled = 0;
+            if (invalidate)
+                return;
+        }
+        baseCandidate = baseSettled == 0 ? stable : Math.Min(baseCandidate, stable);
+        baseSettled++;
+        // Wait until the split has held a while: making the base costs a frame drawn whole.
+        bool worth = baseCount == 0 ? baseSettled >= BaseSettleFrames : baseSettled >= 4 * BaseSettleFrames && baseCandidate > baseCount + 16;
+        if (!worth || baseCandidate <= 0 || baseCandidate >= list.Count)
+            return;
+        @base.Ensure(windowW, windowH);
+        if (@base.Framebuffer == 0)
+            return;
+        renderer.ScreenFramebuffer = @base.Framebuffer;
+        Rlgl.EnableFramebuffer(@base.Framebuffer);
+        Rl.ClearBackground(ToRl(BarColor));
+        renderer.DrawFrame(list, box, windowW, windowH, 0, baseCandidate);
+        renderer.ScreenFramebuffer = 0;
+        Rlgl.DisableFramebuffer();
+        baseCount = baseCandidate;
+        baseSettled = 0;
+        BaseBuilds++;
+    }
+
     // The front buffer still holds the last frame: no drawing and no swap, only the events
     // and the frame pacing, which sleeps instead of Raylib's partly busy wait.
-    private void ShowAgain(double now)
+    private void ShowAgain()
     {
         RepeatedFrames++;
+        FinishWithoutSwap();
+    }
+
+    private void FinishWithoutSwap()
+    {
         if (options.TargetFps > 0)
         {
-            double wait = lastFrameEndAt + 1.0 / options.TargetFps - now;
+            double wait = lastFrameEndAt + 1.0 / options.TargetFps - Rl.GetTime();
             if (wait > 0.0005)
                 Thread.Sleep(TimeSpan.FromSeconds(wait));
         }

@@ -7,16 +7,15 @@ namespace Kivo.Engine.Raylib;
 public sealed unsafe partial class RaylibBackend
 {
     private long textureBytes;
-    private long atlasCopyBytes;
 
     /// <summary>Bytes of the live textures and render targets of their own (outside the atlas), 4 per pixel.</summary>
     public long TextureBytes => Interlocked.Read(ref textureBytes);
 
-    /// <summary>Bytes of the CPU copies kept of the live pictures in the atlas.</summary>
-    public long AtlasCopyBytes => Interlocked.Read(ref atlasCopyBytes);
+    /// <summary>Bytes of the UI atlas texture at its current size.</summary>
+    public long AtlasBytes => painter.Atlas.Bytes;
 
-    /// <summary>Bytes of the UI atlas texture.</summary>
-    public static long AtlasBytes => 4L * Drawing.PaintAtlas.TextureSize * Drawing.PaintAtlas.TextureSize;
+    /// <summary>Bytes of the atlas in use by gradients, glyphs and pictures.</summary>
+    public long AtlasUsedBytes => 4L * painter.Atlas.UsedTexels;
 
     public Texture CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels, string? debugName = null) =>
         CreateTexture(width, height, pixels, debugName, allowAtlas: true);
@@ -31,11 +30,11 @@ public sealed unsafe partial class RaylibBackend
         // Small pictures share the UI atlas, so drawing them does not break the batch.
         if (allowAtlas && painter.Atlas.Pictures.TryAllocate(width, height, out int ax, out int ay))
         {
-            var copy = new Color32[width * height];
-            pixels.CopyTo(copy);
-            painter.Atlas.Pictures.Upload(ax, ay, width, height, copy);
-            Interlocked.Add(ref atlasCopyBytes, 4L * width * height);
-            return new RaylibTexture(this, width, height, ax, ay, copy, debugName);
+            if (pixels.IsEmpty)
+                painter.Atlas.Pictures.Upload(ax, ay, width, height, new Color32[width * height]);
+            else
+                painter.Atlas.Pictures.Upload(ax, ay, width, height, pixels);
+            return new RaylibTexture(this, width, height, ax, ay, debugName);
         }
         Color32[]? blank = pixels.IsEmpty ? new Color32[width * height] : null;
         ReadOnlySpan<Color32> data = blank ?? pixels;
@@ -63,11 +62,10 @@ public sealed unsafe partial class RaylibBackend
             throw new ArgumentException($"{pixels.Length} pixels given for a {width}x{height} region", nameof(pixels));
         if (width == 0 || height == 0)
             return;
-        if (texture is RaylibTexture { Pixels: { } copy } inAtlas)
+        if (texture is RaylibTexture { InAtlas: true } inAtlas)
         {
-            for (int row = 0; row < height; row++)
-                pixels.Slice(row * width, width).CopyTo(copy.AsSpan((y + row) * texture.Width + x, width));
-            painter.Atlas.Pictures.Upload(inAtlas.AtlasX, inAtlas.AtlasY, texture.Width, texture.Height, copy);
+            ObjectDisposedException.ThrowIf(texture.IsDisposed, texture);
+            painter.Atlas.Pictures.Update(inAtlas.AtlasX, inAtlas.AtlasY, texture.Width, texture.Height, x, y, width, height, pixels);
             texture.Version++;
             return;
         }
@@ -94,13 +92,13 @@ public sealed unsafe partial class RaylibBackend
         if (into.Length < length)
             throw new ArgumentException($"{into.Length} pixels of room for {texture}", nameof(into));
         into = into[..length];
-        if (texture is RaylibTexture { Pixels: { } copy })
+        EnsureGameThread("reading a texture back");
+        if (texture is RaylibTexture { InAtlas: true } inAtlas)
         {
             ObjectDisposedException.ThrowIf(texture.IsDisposed, texture);
-            copy.CopyTo(into);
+            painter.Atlas.Pictures.Read(inAtlas.AtlasX, inAtlas.AtlasY, texture.Width, texture.Height, into);
             return;
         }
-        EnsureGameThread("reading a texture back");
         painter.Batch.Flush();
         uint id = TextureIdOf(texture, out bool premultiplied, out _);
         void* data = Rlgl.ReadTexturePixels(id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
@@ -152,12 +150,12 @@ public sealed unsafe partial class RaylibBackend
     internal uint TextureIdOf(Texture texture, out bool premultiplied, out System.Numerics.Vector4 texelToUv)
     {
         ObjectDisposedException.ThrowIf(texture.IsDisposed, texture);
-        const float atlas = Drawing.PaintAtlas.TextureSize;
         switch (texture)
         {
-            case RaylibTexture { Pixels: not null } t:
+            case RaylibTexture { InAtlas: true } t:
                 premultiplied = false;
-                texelToUv = new(1 / atlas, 1 / atlas, t.AtlasX / atlas, t.AtlasY / atlas);
+                float aw = painter.Atlas.Width, ah = painter.Atlas.Height;
+                texelToUv = new(1 / aw, 1 / ah, t.AtlasX / aw, t.AtlasY / ah);
                 return painter.Atlas.TextureId;
             case RaylibTexture t:
                 premultiplied = false;
@@ -174,10 +172,14 @@ public sealed unsafe partial class RaylibBackend
 
     internal void Release(RaylibTexture texture)
     {
-        // Atlas regions are not reused (see PictureShelves).
-        if (texture.Pixels is not null)
+        if (texture.InAtlas)
         {
-            Interlocked.Add(ref atlasCopyBytes, -4L * texture.Width * texture.Height);
+            // The room is handed out again; whatever reuses it flushes queued draws before writing.
+            ReleaseOnGameThread(() =>
+            {
+                if (!disposed)
+                    painter.Atlas.Pictures.Free(texture.AtlasX, texture.AtlasY, texture.Width, texture.Height);
+            });
             return;
         }
         Interlocked.Add(ref textureBytes, -4L * texture.Width * texture.Height);

@@ -41,6 +41,10 @@ public sealed partial class RaylibBackend : IRenderBackend
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             ButtonEvents.Prepare();
+            if (!this.options.BuiltInFontOnly)
+                FontLocator.Prefetch();
+            if (this.options.Audio)
+                StartAudio();
             var flags = ConfigFlags.AlwaysRunWindow;
             if (this.options.Resizable)
                 flags |= ConfigFlags.ResizableWindow;
@@ -62,11 +66,10 @@ public sealed partial class RaylibBackend : IRenderBackend
             painter = new Painter();
             renderer = new CommandRenderer(this, painter);
             UpdateLetterbox();
-            if (this.options.Audio)
-                InitAudio();
         }
         catch
         {
+            DisposeAudio();
             if (Rl.IsWindowReady())
                 Rl.CloseWindow();
             Interlocked.Exchange(ref openWindows, 0);
@@ -116,6 +119,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         DisposeAudio();
         fonts?.Dispose();
         frame.Dispose();
+        @base.Dispose();
         painter.Dispose();
         ButtonEvents.Uninstall();
         Rl.CloseWindow();

@@ -4,8 +4,7 @@ using Raylib_cs;
 namespace Kivo.Engine.Raylib;
 
 /// <summary>
-/// A texture on the GPU: either a texture of its own or, when small, a region of the UI atlas
-/// (then its pixels are also kept here, for updates and read-back).
+/// A texture on the GPU: either a texture of its own or, when small, a region of the UI atlas.
 /// </summary>
 public sealed class RaylibTexture : Texture
 {
@@ -18,19 +17,19 @@ public sealed class RaylibTexture : Texture
         Handle = handle;
     }
 
-    internal RaylibTexture(RaylibBackend owner, int width, int height, int atlasX, int atlasY, Color32[] pixels, string? name)
+    internal RaylibTexture(RaylibBackend owner, int width, int height, int atlasX, int atlasY, string? name)
         : base(width, height, name)
     {
         this.owner = owner;
         AtlasX = atlasX;
         AtlasY = atlasY;
-        Pixels = pixels;
+        InAtlas = true;
     }
 
     internal Texture2D Handle { get; }
 
-    /// <summary>The pixels of an atlas region (null for a texture of its own).</summary>
-    internal Color32[]? Pixels { get; }
+    /// <summary>A region of the UI atlas (at AtlasX, AtlasY) rather than a texture of its own.</summary>
+    internal bool InAtlas { get; }
 
     internal int AtlasX { get; }
 

@@ -16,42 +16,59 @@ internal sealed partial class CommandRenderer
     private readonly Painter painter;
     private readonly Stack<Surface> surfaces = new();
     private Surface surface;
+    private bool drawing;
 
     public CommandRenderer(RaylibBackend backend, Painter painter)
     {
         this.backend = backend;
         this.painter = painter;
+        // The atlas grows (a GPU copy) in the middle of a frame when a glyph or gradient does not fit.
+        painter.Atlas.DrawStateLost += () =>
+        {
+            if (drawing)
+                ApplyScissor();
+        };
     }
 
     /// <summary>The framebuffer the window's frame is drawn into (0 = the window's own).</summary>
     public uint ScreenFramebuffer { get; set; }
 
-    /// <summary>Draws the list into the window's drawable area (the caller owns Begin/EndDrawing).</summary>
-    public void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight) =>
-        Draw(list, box, windowWidth, windowHeight, new EngineRect(-box.X, -box.Y, windowWidth, windowHeight), region: false);
+    /// <summary>
+    /// Draws the list — or its commands [first, end), onto what the first ones drew — into the
+    /// window's drawable area (the caller owns Begin/EndDrawing).
+    /// </summary>
+    public void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight, int first = 0, int end = int.MaxValue) =>
+        Draw(list, box, windowWidth, windowHeight, new EngineRect(-box.X, -box.Y, windowWidth, windowHeight), region: false, first, end);
 
     /// <summary>
     /// Draws again only the pixels of one region (drawable-area pixels, whole) of a frame whose
-    /// other pixels are kept: cleared, then every screen command that reaches into it, scissored to it.
+    /// other pixels are kept: cleared (unless the commands before first are already there), then
+    /// every screen command that reaches into it, scissored to it.
     /// </summary>
-    public void DrawRegion(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect region) =>
-        Draw(list, box, windowWidth, windowHeight, region.Intersect(new EngineRect(-box.X, -box.Y, windowWidth, windowHeight)), region: true);
+    public void DrawRegion(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect region, int first = 0) =>
+        Draw(list, box, windowWidth, windowHeight, region.Intersect(new EngineRect(-box.X, -box.Y, windowWidth, windowHeight)), region: true, first, int.MaxValue);
 
-    private void Draw(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect full, bool region)
+    // first > 0 must start where no clip or target is open.
+    private void Draw(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect full, bool region, int first, int end)
     {
         Rlgl.DisableBackfaceCulling();
         surfaces.Clear();
+        drawing = true;
         // Commands are in drawable-area pixels; the whole window is theirs, so what fills the
         // window (backgrounds, dimmers) reaches into the bars.
         surface = new Surface(null, windowWidth, windowHeight, new Vector2(box.X, box.Y), full);
         painter.Batch.SetTarget(windowWidth, windowHeight, flipY: false);
         ApplyScissor();
-        var clear = RaylibBackend.ToRl(list.ClearColor);
-        Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
-        Rlgl.ClearScreenBuffers();
+        if (first == 0)
+        {
+            var clear = RaylibBackend.ToRl(list.ClearColor);
+            Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
 
         var commands = list.Commands;
-        for (int i = 0; i < commands.Length; i++)
+        end = Math.Min(end, commands.Length);
+        for (int i = first; i < end; i++)
         {
             ref readonly var c = ref commands[i];
             if (region && surfaces.Count == 0 && c.Kind is DrawCommandKind.Shape or DrawCommandKind.Image or DrawCommandKind.Text
@@ -64,6 +81,7 @@ internal sealed partial class CommandRenderer
         while (surfaces.Count > 0)
             PopTarget();
         painter.Batch.Flush();
+        drawing = false;
         Rlgl.DisableScissorTest();
     }
 

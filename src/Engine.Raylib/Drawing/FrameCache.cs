@@ -32,6 +32,7 @@ internal sealed partial class FrameCache : IDisposable
         if (framebuffer != 0 && width == Width && height == Height)
             return true;
         Release();
+        subBuffer ??= new SubBufferCopy();
         Width = width;
         Height = height;
         framebuffer = Rlgl.LoadFramebuffer();
@@ -51,15 +52,45 @@ internal sealed partial class FrameCache : IDisposable
     }
 
     /// <summary>Copies the kept frame to the window's back buffer, pixel for pixel.</summary>
-    public void Present()
+    public void Present() => CopyTo(0, 0, 0, Width, Height);
+
+    /// <summary>Copies a rect (window pixels, y down) of the kept frame into another framebuffer of the same size.</summary>
+    public void CopyTo(uint target, int x, int y, int width, int height)
     {
         if (framebuffer == 0)
             return;
-        Rlgl.DisableFramebuffer();
+        x = Math.Clamp(x, 0, Width);
+        y = Math.Clamp(y, 0, Height);
+        width = Math.Min(width, Width - x);
+        height = Math.Min(height, Height - y);
+        if (width <= 0 || height <= 0)
+            return;
+        // GL counts rows from the bottom.
+        int glY = Height - (y + height);
+        Rlgl.DisableScissorTest();
         Rlgl.BindFramebuffer(GlReadFramebuffer, framebuffer);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, target);
+        // rlgl passes these straight to glBlitFramebuffer: corners, not sizes.
+        BlitFramebuffer(x, glY, x + width, glY + height, x, glY, x + width, glY + height, GlColorBufferBit);
         Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>Whether <see cref="PresentRegion"/> can put regions on screen without a swap.</summary>
+    public bool CanPresentRegions => framebuffer != 0 && subBuffer is { Available: true };
+
+    /// <summary>
+    /// Puts one rect (window pixels, y down) of the kept frame on screen: copied to the back
+    /// buffer, then from there to the window. The rest of the window keeps what it shows.
+    /// </summary>
+    public void PresentRegion(int x, int y, int width, int height)
+    {
+        CopyTo(0, x, y, width, height);
+        x = Math.Clamp(x, 0, Width);
+        y = Math.Clamp(y, 0, Height);
+        width = Math.Min(width, Width - x);
+        height = Math.Min(height, Height - y);
+        if (width > 0 && height > 0)
+            subBuffer!.Copy(x, Height - (y + height), width, height);
     }
 
     public void Release()
@@ -74,6 +105,61 @@ internal sealed partial class FrameCache : IDisposable
 
     public void Dispose() => Release();
 
+    // Made with the first framebuffer, when the window's GL context is current.
+    private SubBufferCopy? subBuffer;
+
+    /// <summary>
+    /// GLX_MESA_copy_sub_buffer: copies part of the back buffer to the window without a swap
+    /// (Mesa's drivers, the software rasteriser among them); absent elsewhere.
+    /// </summary>
+    private sealed unsafe partial class SubBufferCopy
+    {
+        private const string Gl = "libGL.so.1";
+        private readonly delegate* unmanaged<nint, nuint, int, int, int, int, void> copy;
+        private readonly nint display;
+        private readonly nuint drawable;
+
+        public SubBufferCopy()
+        {
+            if (!OperatingSystem.IsLinux())
+                return;
+            try
+            {
+                display = GetCurrentDisplay();
+                drawable = GetCurrentDrawable();
+                if (display == 0 || drawable == 0)
+                    return;
+                var extensions = Marshal.PtrToStringUTF8(QueryExtensionsString(display, DefaultScreen(display))) ?? "";
+                if (extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer"))
+                    copy = (delegate* unmanaged<nint, nuint, int, int, int, int, void>)GetProcAddress("glXCopySubBufferMESA");
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                copy = null;
+            }
+        }
+
+        public bool Available => copy != null;
+
+        /// <summary>x and y from the window's bottom-left corner.</summary>
+        public void Copy(int x, int y, int width, int height) => copy(display, drawable, x, y, width, height);
+
+        [LibraryImport(Gl, EntryPoint = "glXGetCurrentDisplay")]
+        private static partial nint GetCurrentDisplay();
+
+        [LibraryImport(Gl, EntryPoint = "glXGetCurrentDrawable")]
+        private static partial nuint GetCurrentDrawable();
+
+        [LibraryImport(Gl, EntryPoint = "glXQueryExtensionsString")]
+        private static partial nint QueryExtensionsString(nint display, int screen);
+
+        [LibraryImport(Gl, EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
+        private static partial nint GetProcAddress(string name);
+
+        [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
+        private static partial int DefaultScreen(nint display);
+    }
+
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 }

@@ -7,7 +7,7 @@ namespace Kivo.Engine.Raylib.Drawing;
 internal sealed partial class Painter
 {
     // A shaped line: glyph ids at the pen positions shaping gave them (marks and joined forms included).
-    private void ShapedText(ShapedFont font, uint texture, ReadOnlySpan<char> text, Vector2 o, Vector2 ax, Vector2 ay, bool snapped, RlColor tint)
+    private void ShapedText(ShapedFont font, ReadOnlySpan<char> text, Vector2 o, Vector2 ax, Vector2 ay, bool snapped, RlColor tint)
     {
         var line = font.Shape(text);
         foreach (var placed in line.Glyphs)
@@ -23,8 +23,9 @@ internal sealed partial class Painter
                 y = MathF.Round(y);
             }
             var p0 = o + ax * x + ay * y;
-            BeginQuads(texture, 1);
-            QuadVertices(p0, p0 + ax * g.Width, p0 + ax * g.Width + ay * g.Height, p0 + ay * g.Height, g.Uv, tint);
+            // Baking may have grown the atlas: its texture and size are read after the lookup.
+            BeginQuads(Atlas.TextureId, 1);
+            QuadVertices(p0, p0 + ax * g.Width, p0 + ax * g.Width + ay * g.Height, p0 + ay * g.Height, g.Uv * Atlas.TexelScale, tint);
             EndQuads();
         }
     }

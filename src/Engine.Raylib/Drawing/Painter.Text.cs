@@ -29,7 +29,7 @@ internal sealed partial class Painter
         }
         if (font.Shaped is { } shaped)
         {
-            ShapedText(shaped, font.TextureId, text, o, ax, ay, snapped, tint);
+            ShapedText(shaped, text, o, ax, ay, snapped, tint);
             return;
         }
         float pen = 0;

@@ -23,7 +23,6 @@ internal sealed unsafe class BakedFont : IDisposable
     {
         Shaped = new ShapedFont(face, pixelSize, bold, atlas, language);
         PixelSize = pixelSize;
-        TextureId = atlas.TextureId;
     }
 
     /// <summary>Raylib's built-in bitmap font, used when no TrueType file was found.</summary>
@@ -36,6 +35,7 @@ internal sealed unsafe class BakedFont : IDisposable
 
     public int PixelSize { get; }
 
+    /// <summary>The built-in font's texture (a shaped face draws from the atlas).</summary>
     public uint TextureId { get; }
 
     /// <summary>The shaping face; null for the built-in font.</summary>

@@ -1,13 +1,33 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Kivo.Engine.Raylib.Fonts;
 
-/// <summary>Finds TrueType files through fontconfig; null when it is missing or finds nothing.</summary>
+/// <summary>
+/// Finds TrueType files through fontconfig; null when it is missing or finds nothing. Each
+/// question is asked of fontconfig once per process (a process spawn each) and its answer kept.
+/// </summary>
 internal static class FontLocator
 {
+    public const string RegularPattern = "sans-serif:style=Regular";
+    public const string BoldPattern = "sans-serif:style=Bold";
+    private const string FaceFormat = "%{file}\\n%{index}\\n%{lang}";
+
+    private static readonly ConcurrentDictionary<(string Pattern, string Format), Lazy<string?>> Answers = new();
+
+    /// <summary>
+    /// Asks for the default faces on the thread pool now, e.g. while the window opens: the first
+    /// text otherwise waits for two fontconfig processes on the game thread.
+    /// </summary>
+    public static void Prefetch()
+    {
+        foreach (var pattern in new[] { RegularPattern, BoldPattern })
+            _ = Task.Run(() => Answer(pattern, FaceFormat));
+    }
+
     public static string? Find(string pattern)
     {
-        string? path = Query(pattern, "%{file}")?.Trim();
+        string? path = Answer(pattern, "%{file}")?.Trim();
         return path is not null && IsTrueType(path) ? path : null;
     }
 
@@ -18,13 +38,17 @@ internal static class FontLocator
     /// </summary>
     public static FaceSource? FindFace(string pattern, string? language = null)
     {
-        var lines = Query(pattern, "%{file}\\n%{index}\\n%{lang}")?.Split('\n');
+        var lines = Answer(pattern, FaceFormat)?.Split('\n');
         if (lines is null || lines.Length < 2 || !IsTrueType(lines[0].Trim()))
             return null;
         if (language is not null && (lines.Length < 3 || !lines[2].Trim().Split('|').Contains(language, StringComparer.OrdinalIgnoreCase)))
             return null;
         return new FaceSource(lines[0].Trim(), int.TryParse(lines[1], out int index) ? index : 0);
     }
+
+    // A question asked while the same one runs (the prefetch) waits for that answer.
+    private static string? Answer(string pattern, string format) =>
+        Answers.GetOrAdd((pattern, format), key => new Lazy<string?>(() => Query(key.Pattern, key.Format))).Value;
 
     private static string? Query(string pattern, string format)
     {

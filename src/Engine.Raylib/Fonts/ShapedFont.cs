@@ -226,14 +226,14 @@ internal sealed unsafe class ShapedFont : IDisposable
         if (coverage.Length < w * h)
             coverage = new byte[w * h];
         Rasterizer.Fill(Segments, w, h, coverage);
-        Vector4 uv;
+        Vector4 texels;
         fixed (byte* pixels = coverage)
         {
-            if (!atlas.Glyphs.TryPlace(w, h, pixels, out uv))
+            if (!atlas.Glyphs.TryPlace(w, h, pixels, out texels))
                 return default;
         }
         // The rect keeps the atlas's one-pixel clear border around the bitmap.
-        return new Glyph(uv, x0 - 1, baseline + y0 - 1, w + 2, h + 2, 0);
+        return new Glyph(texels, x0 - 1, baseline + y0 - 1, w + 2, h + 2, 0);
     }
 
     public void Dispose()

@@ -23,6 +23,12 @@ public sealed class ChangedRegions
     /// <summary>The whole frame is new (first frame, new screen size or clear colour, a render-target job).</summary>
     public bool Whole { get; private set; }
 
+    /// <summary>
+    /// How many commands at the start of the list draw exactly what they drew the frame before,
+    /// ending where no clip or target is open: what they draw can be kept and built on.
+    /// </summary>
+    public int StablePrefix { get; private set; }
+
     /// <summary>Pixels the rects cover.</summary>
     public float Area
     {
@@ -42,6 +48,7 @@ public sealed class ChangedRegions
     {
         count = 0;
         Whole = false;
+        StablePrefix = 0;
         bounds = window;
     }
 
@@ -49,7 +56,10 @@ public sealed class ChangedRegions
     {
         Whole = true;
         count = 0;
+        StablePrefix = 0;
     }
+
+    internal void SetStablePrefix(int commands) => StablePrefix = commands;
 
     /// <summary>Adds the pixels of a rect that lie in the window, grown to whole pixels.</summary>
     internal void Add(Rect r)

@@ -15,6 +15,7 @@ internal sealed class FrameMemory
     private Kept[] next = new Kept[256];
     private int count = -1;
     private int nextCount;
+    private bool openAtEnd;
     private Vector2 screenSize;
     private Color clearColor;
 
@@ -31,7 +32,7 @@ internal sealed class FrameMemory
         {
             changed.SetWhole();
         }
-        else if (Compare(changed))
+        else if (Compare(changed, list))
         {
             Array.Clear(next, 0, nextCount);
             return true;
@@ -62,6 +63,8 @@ internal sealed class FrameMemory
 
         nextCount = 0;
         var targets = 0;
+        var clips = 0;
+        var open = false;
         var anyTarget = false;
         var clip = window;
         for (var i = 0; i < now.Length; i++)
@@ -77,9 +80,11 @@ internal sealed class FrameMemory
                     targets--;
                     break;
                 case DrawCommandKind.PushClip when targets == 0:
+                    clips++;
                     clip = c.Rect.Intersect(window);
                     break;
                 case DrawCommandKind.PopClip when targets == 0:
+                    clips = Math.Max(0, clips - 1);
                     clip = c.HasClip ? c.Rect.Intersect(window) : window;
                     break;
             }
@@ -102,15 +107,17 @@ internal sealed class FrameMemory
 
             // A disposed texture stops drawing: that is a change too.
             var version = c.Texture is { } t ? (t.IsDisposed ? int.MinValue : t.Version) : 0;
-            next[nextCount++] = new Kept(c, version, clip, reach);
+            next[nextCount++] = new Kept(c, version, clip, reach, i, open);
+            open = targets + clips > 0;
         }
 
+        openAtEnd = open;
         return anyTarget;
     }
 
     // Lines the two frames up by their common start and end; between them commands are paired
     // one to one when both frames have as many, otherwise every command there counts as changed.
-    private bool Compare(ChangedRegions changed)
+    private bool Compare(ChangedRegions changed, DrawList list)
     {
         var min = Math.Min(count, nextCount);
         var head = 0;
@@ -119,6 +126,7 @@ internal sealed class FrameMemory
             head++;
         }
 
+        changed.SetStablePrefix(StablePrefix(head, list));
         if (head == count && head == nextCount)
         {
             return true;
@@ -158,6 +166,23 @@ internal sealed class FrameMemory
         return false;
     }
 
+    // The list's commands before the first that differs, cut back to where no clip is open.
+    private int StablePrefix(int head, DrawList list)
+    {
+        if (head == nextCount && !openAtEnd)
+        {
+            return list.Count;
+        }
+
+        head = Math.Min(head, nextCount - 1);
+        while (head > 0 && next[head].Open)
+        {
+            head--;
+        }
+
+        return head <= 0 ? 0 : next[head].Index;
+    }
+
     private static bool Equal(in Kept a, in Kept b) =>
         a.Version == b.Version && a.Clip == b.Clip && Same(in a.Command, in b.Command);
 
@@ -190,9 +215,15 @@ internal sealed class FrameMemory
         && a.ClearTarget == b.ClearTarget
         && a.TextSpan.SequenceEqual(b.TextSpan);
 
-    private readonly struct Kept(DrawCommand command, int version, Rect clip, Rect reach)
+    private readonly struct Kept(DrawCommand command, int version, Rect clip, Rect reach, int index, bool open)
     {
         public readonly DrawCommand Command = command;
+
+        /// <summary>Where the command is in its list.</summary>
+        public readonly int Index = index;
+
+        /// <summary>A clip or target is open before the command: the list cannot be cut there.</summary>
+        public readonly bool Open = open;
         public readonly int Version = version;
 
         /// <summary>The clip in force (the window when none).</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kivo.Engine.Raylib.Testing;
 using Kivo.Engine.Rendering;
+using Kivo.Engine.Tweening;
 using Kivo.Engine.Ui;
 
 namespace Kivo.Engine.Tests.Raylib;
@@ -9,6 +11,8 @@ namespace Kivo.Engine.Tests.Raylib;
 [Collection(RaylibWindowCollection.Name)]
 public sealed class PartialRedrawTests
 {
+    private const int Width = 800, Height = 1280;
+
     private static Node Box(Node parent, string name, float x, float y, float w, float h)
     {
         var node = new Node(name, parent);
@@ -23,7 +27,7 @@ public sealed class PartialRedrawTests
     public void A_partly_drawn_frame_has_the_pixels_of_a_whole_one()
     {
         // Wider than the reference: bars left and right, which the background reaches into.
-        using var scene = new WindowScene(width: 800, height: 1280, installR3Providers: false);
+        using var scene = new WindowScene(width: Width, height: Height, installR3Providers: false);
         var root = new Node("Root");
         root.AddComponent<Canvas>();
         var background = Box(root, "Background", 0, 0, 720, 1280);
@@ -73,17 +77,101 @@ public sealed class PartialRedrawTests
             ("a circle moved into the bar", () => edge.Rect.AnchoredPosition = new Vector2(-70, 1120)),
             ("a node shown", () => { var dot = Box(root, "Dot", 600, 900, 40, 40); dot.AddComponent<Shape>().Kind = ShapeKind.Circle; }),
             ("two changes far apart", () => { star.Rect.RotationZ = 0; edge.Rect.AnchoredPosition = new Vector2(-30, 1100); }),
+            // What is drawn before the moving circle stays the same for a while: it is kept as
+            // a base that the changed regions start from.
+            ("a tween over a kept base", () =>
+            {
+                var builds = scene.Backend.BaseBuilds;
+                edge.Rect.TweenAnchorPosY(900, 1);
+                scene.Step(65);
+                Assert.True(scene.Backend.BaseBuilds > builds, "no base was kept");
+                edge.Rect.AnchoredPosition += new Vector2(7.5f, 12.25f);
+            }),
+            ("a text change over the kept base", () => label.Value = "00:08"),
         };
-        foreach (var (what, change) in cases)
+        for (int n = 0; n < cases.Length; n++)
         {
-            var partly = scene.Backend.PartlyDrawnFrames;
+            var (what, change) = cases[n];
             change();
-            var part = scene.SaveWindowScreenshot("partial-redraw/part.png");
+            var partly = scene.Backend.PartlyDrawnFrames;
+            // Half the cases capture the changed frame itself; the others read what the window
+            // shows after a frame that put only its changed regions on screen.
+            Color32[] part;
+            if (n % 2 == 0)
+            {
+                part = scene.SaveWindowScreenshot("partial-redraw/part.png");
+            }
+            else
+            {
+                scene.Step();
+                part = FrontBuffer();
+            }
             Assert.True(scene.Backend.PartlyDrawnFrames == partly + 1, $"{what}: the frame was not drawn in part");
             scene.Backend.RedrawNextFrame();
             var whole = scene.SaveWindowScreenshot("partial-redraw/whole.png");
             var differ = Enumerable.Range(0, whole.Length).Where(i => whole[i] != part[i]).ToArray();
-            Assert.True(differ.Length == 0, $"{what}: {differ.Length} pixels differ, the first at ({differ.FirstOrDefault() % 800}, {differ.FirstOrDefault() / 800})");
+            Assert.True(differ.Length == 0, $"{what}: {differ.Length} pixels differ, the first at ({differ.FirstOrDefault() % Width}, {differ.FirstOrDefault() / Width}): {part[differ.FirstOrDefault()]} shown, {whole[differ.FirstOrDefault()]} drawn whole");
         }
     }
+
+    // What the window shows (not the frame being drawn): its pixels on the X server's root window.
+    // The X server shows a swap when it gets to it: on a loaded machine a read can come first.
+    // Read until two reads a moment apart agree (a wrong frame stays wrong: no frame is drawn meanwhile).
+    private static Color32[] FrontBuffer()
+    {
+        var shown = ReadFrontBuffer();
+        var deadline = Environment.TickCount64 + 3000;
+        while (Environment.TickCount64 < deadline)
+        {
+            Thread.Sleep(100);
+            var again = ReadFrontBuffer();
+            if (again.AsSpan().SequenceEqual(shown))
+                break;
+            shown = again;
+        }
+        return shown;
+    }
+
+    private static Color32[] ReadFrontBuffer()
+    {
+        var display = GetCurrentDisplay();
+        Sync(display, false);
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        var image = GetImage(display, DefaultRootWindow(display), (int)at.X, (int)at.Y, Width, Height, ~0UL, 2);
+        Assert.True(image != 0, "the window's pixels could not be read from the X server");
+        try
+        {
+            var data = Marshal.ReadIntPtr(image, 16);
+            int stride = Marshal.ReadInt32(image, 44), bitsPerPixel = Marshal.ReadInt32(image, 48);
+            Assert.Equal(32, bitsPerPixel);
+            var row = new byte[stride];
+            var pixels = new Color32[Width * Height];
+            for (int y = 0; y < Height; y++)
+            {
+                Marshal.Copy(data + (y * stride), row, 0, stride);
+                for (int x = 0; x < Width; x++)
+                    pixels[(y * Width) + x] = new Color32(row[(x * 4) + 2], row[(x * 4) + 1], row[x * 4], 255);
+            }
+            return pixels;
+        }
+        finally
+        {
+            DestroyImage(image);
+        }
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
+    private static extern nint GetCurrentDisplay();
+
+    [DllImport("libX11.so.6", EntryPoint = "XSync")]
+    private static extern int Sync(nint display, [MarshalAs(UnmanagedType.Bool)] bool discard);
+
+    [DllImport("libX11.so.6", EntryPoint = "XDefaultRootWindow")]
+    private static extern nuint DefaultRootWindow(nint display);
+
+    [DllImport("libX11.so.6", EntryPoint = "XGetImage")]
+    private static extern nint GetImage(nint display, nuint drawable, int x, int y, int width, int height, ulong planes, int format);
+
+    [DllImport("libX11.so.6", EntryPoint = "XDestroyImage")]
+    private static extern int DestroyImage(nint image);
 }

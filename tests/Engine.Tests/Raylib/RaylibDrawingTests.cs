@@ -129,4 +129,48 @@ public sealed class RaylibDrawingTests
             Assert.Throws<ArgumentException>(() => scene.Backend.ReadPixels(source, new Color32[w * h - 1]));
         }
     }
+    // The atlas starts small and doubles as pictures arrive: pictures uploaded before a growth read
+    // back and draw the same after it, and a disposed picture's room is handed out again.
+    [DisplayFact]
+    public void The_atlas_grows_keeping_its_pictures_and_reuses_the_room_of_disposed_ones()
+    {
+        using var scene = new WindowScene(installR3Providers: false);
+        var backend = scene.Backend;
+        static Color32[] Pattern(int n)
+        {
+            var px = new Color32[200 * 200];
+            for (int i = 0; i < px.Length; i++)
+                px[i] = new Color32((byte)(i + n), (byte)(i / 200), (byte)(n * 9), 255);
+            return px;
+        }
+        List<(Texture Texture, Color32[] Pixels)> Fill(int count, Func<bool> until)
+        {
+            var made = new List<(Texture, Color32[])>();
+            for (int n = 0; made.Count < count && !until(); n++)
+            {
+                var px = Pattern(n);
+                made.Add((backend.CreateTexture(200, 200, px, $"picture {n}"), px));
+            }
+            return made;
+        }
+
+        long start = backend.AtlasBytes;
+        var first = Fill(int.MaxValue, () => backend.AtlasBytes > start);
+        Assert.Equal(2 * start, backend.AtlasBytes);
+        foreach (var (texture, px) in first)
+            Assert.Equal(px, backend.ReadPixels(texture));
+        var solid = new Color32[200 * 200];
+        Array.Fill(solid, Green);
+        backend.UpdateTexture(first[0].Texture, 0, 0, 200, 200, solid);
+        Box(Canvas(), "Picture", 100, 100, 200, 200).AddComponent<RawImage>().Texture = first[0].Texture;
+        Assert.Equal(Green, scene.CaptureFrame()[200 * 720 + 200]);
+
+        long grown = backend.AtlasBytes;
+        foreach (var (texture, _) in first.Skip(1))
+            texture.Dispose();
+        var again = Fill(first.Count - 1, () => false);
+        Assert.Equal(grown, backend.AtlasBytes);
+        foreach (var (texture, px) in again)
+            Assert.Equal(px, backend.ReadPixels(texture));
+    }
 }
