@@ -13,6 +13,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The game's own process settings, so its memory figures are the game's.
+        Kivo.Engine.Hosting.ProcessMemory.Configure();
         var frames = 600;
         var cards = 50;
         var window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));

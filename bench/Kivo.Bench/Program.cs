@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The game's own process settings, so its memory figures are the game's.
+        Kivo.Engine.Hosting.ProcessMemory.Configure();
         if (args.Length > 0 && args[0] == "bdn")
         {
             BenchmarkRunner.Run<HeadlessFrameBenchmark>(args: args[1..]);

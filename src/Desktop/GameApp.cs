@@ -56,13 +56,19 @@ internal static class GameApp
         host.RequestStop();
     };
 
-    // The boot leaves its garbage behind (the kit's pictures drawn ahead, the server's start):
-    // given back once the main screen is up and the pictures are drawn.
+    // The boot leaves its garbage behind (the kit's pictures drawn ahead, the server's start,
+    // the main screen's first popups): given back once the main screen has been up for a while
+    // (300 frames, about 5 s) and the pictures are drawn.
     private static void TrimWhenSettled() =>
         Observable.EveryUpdate()
             .Where(_ => KivoGame.IsMainScreenReady && Glimmer.Kit.KitResources.Prewarming.IsCompleted)
+            .Skip(300)
             .Take(1)
-            .Subscribe(_ => ProcessMemory.Trim());
+            .Subscribe(_ =>
+            {
+                Glimmer.Kit.KitResources.DropUntakenPrewarm();
+                ProcessMemory.Trim();
+            });
 
     // The ready line's start is what the start-up benches parse.
     private static void ReportWhenReady(DesktopHost host, bool exit, bool trace) =>

@@ -150,7 +150,7 @@ public sealed class WheelEndToEndTests : EndToEndTest
         }
         catch (TimeoutException e)
         {
-            throw new TimeoutException($"{e.Message}; award {award}, popups {UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Count}, alerts {UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count}, block {BlockUI.IsShowing()}, at rest {atRest()}", e);
+            throw new TimeoutException($"{e.Message}; award {award}, popups {UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Count}, alerts [{string.Join(" | ", UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Select(a => a.GetComponent<AlertPop>()!.textDescription!.Value))}], block {BlockUI.IsShowing()}, at rest {atRest()}", e);
         }
         return award!;
 

@@ -12,6 +12,7 @@ namespace Glimmer.Scratcher;
 public sealed class ScratchBrushMaterial : IDisposable
 {
     private Color32[] upload = [];
+    private Color32[] read = [];
 
     public float Range { get; set; } = 0.1f;
 
@@ -30,7 +31,9 @@ public sealed class ScratchBrushMaterial : IDisposable
     /// <paramref name="opaque"/> every pixel starts fully covered (a screen capture has no alpha).
     /// Already scratched parts of the previous cover stay scratched, scaled to the new size.
     /// </summary>
-    public void SetMainTexture(Texture texture, bool opaque)
+    public void SetMainTexture(Texture texture, bool opaque) => SetMainTexture(texture, opaque, carryScratches: true);
+
+    private void SetMainTexture(Texture texture, bool opaque, bool carryScratches)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (ReferenceEquals(texture, Output) || ReferenceEquals(texture, MainTexture))
@@ -39,7 +42,15 @@ public sealed class ScratchBrushMaterial : IDisposable
             return;
         }
 
-        var pixels = Runtime.Current.Backend.ReadPixels(texture);
+        // Read into one buffer kept for the cover's life: a new array per card would be large-object garbage.
+        var length = texture.Width * texture.Height;
+        if (read.Length != length)
+        {
+            read = new Color32[length];
+        }
+
+        var pixels = read;
+        Runtime.Current.Backend.ReadPixels(texture, pixels);
         if (opaque)
         {
             for (var i = 0; i < pixels.Length; i++)
@@ -49,7 +60,7 @@ public sealed class ScratchBrushMaterial : IDisposable
         }
 
         var previous = Surface;
-        if (previous is not null && previous.CountScratched() > 0)
+        if (carryScratches && previous is not null && previous.CountScratched() > 0)
         {
             CarryScratches(previous, pixels, texture.Width, texture.Height);
         }
@@ -70,10 +81,9 @@ public sealed class ScratchBrushMaterial : IDisposable
     /// <summary>Restores a cover exactly as given (no carried scratches), e.g. the first picture again.</summary>
     public void RestoreMainTexture(Texture texture)
     {
-        Surface = null;
         Output = null;
         MainTexture = null;
-        SetMainTexture(texture, opaque: false);
+        SetMainTexture(texture, opaque: false, carryScratches: false);
     }
 
     /// <summary>One brush pass; the texture that shows the result, or null without a cover.</summary>
@@ -122,6 +132,8 @@ public sealed class ScratchBrushMaterial : IDisposable
 
     public void Dispose()
     {
+        read = [];
+        upload = [];
         Output = null;
         MainTexture = null;
         Surface = null;

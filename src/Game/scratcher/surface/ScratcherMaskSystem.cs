@@ -87,7 +87,9 @@ public sealed class ScratcherMaskSystem : Component
         mat.RestoreMainTexture(maskTex);
         MainTexture = maskTex;
         component.firstTexture?.Dispose();
-        component.firstTexture = CopyTexture(maskTex);
+        // Nothing draws into the given picture (the brush has an output of its own), so it is
+        // kept as the first picture itself rather than a copy.
+        component.firstTexture = maskTex;
         component.textHeight = maskTex.Height;
         component.texWidth = maskTex.Width;
         if (inputSystem is not null)
@@ -296,10 +298,5 @@ public sealed class ScratcherMaskSystem : Component
             component.drawingTex = shown;
             MainTexture = shown;
         }
-    }
-
-    private static Texture CopyTexture(Texture source)
-    {
-        return Runtime.Current.Backend.CopyTexture(source, "cover first picture");
     }
 }

@@ -41,6 +41,19 @@ public static class KitResources
         return Prewarming = Task.Run(() => KitArt.RenderAll(Keep));
     }
 
+    /// <summary>
+    /// Drops the pictures drawn ahead that no texture has taken by now (other tabs' and popups'
+    /// art: drawn again on first use) except the card covers, which the scratch tab deals from.
+    /// </summary>
+    public static void DropUntakenPrewarm()
+    {
+        foreach (var path in Prewarmed.Keys)
+        {
+            if (!path.StartsWith(KitArt.CoverRoot, StringComparison.Ordinal))
+                Prewarmed.TryRemove(path, out _);
+        }
+    }
+
     /// <summary>The last prewarm started in the background (done when none was).</summary>
     public static Task Prewarming { get; private set; } = Task.CompletedTask;
 

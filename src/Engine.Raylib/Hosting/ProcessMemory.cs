@@ -1,13 +1,14 @@
 using System.Runtime;
 using System.Runtime.InteropServices;
 
-namespace Kivo.Desktop;
+namespace Kivo.Engine.Hosting;
 
 /// <summary>
 /// The process's memory settings for a desktop client (a game thread, a small embedded server and
-/// a software rasteriser's worker threads), and a trim after the large releases of the boot.
+/// a software rasteriser's worker threads), and a trim after large releases such as the boot's.
+/// The game and the benches that measure it use the same settings.
 /// </summary>
-internal static unsafe class ProcessMemory
+public static unsafe class ProcessMemory
 {
     // glibc's mallopt parameters.
     private const int TrimThreshold = -1;
