@@ -132,7 +132,9 @@ public sealed class PartialRedrawTests
             Assert.True(scene.Backend.PartlyDrawnFrames == partly + (inPart ? 1 : 0), $"{what}: drawn in part is {!inPart}");
             scene.Backend.RedrawNextFrame();
             var whole = scene.SaveWindowScreenshot("partial-redraw/whole.png");
-            var differ = Enumerable.Range(0, whole.Length).Where(i => whole[i] != part[i]).ToArray();
+            // Other test processes open windows on the same X server: what they cover shows their pixels.
+            var covered = n % 2 == 0 ? null : CoveredByOthers();
+            var differ = Enumerable.Range(0, whole.Length).Where(i => whole[i] != part[i] && covered?[i] != true).ToArray();
             Assert.True(differ.Length == 0, $"{what}: {differ.Length} pixels differ, the first at ({differ.FirstOrDefault() % Width}, {differ.FirstOrDefault() / Width}): {part[differ.FirstOrDefault()]} shown, {whole[differ.FirstOrDefault()]} drawn whole");
         }
     }
@@ -182,6 +184,55 @@ public sealed class PartialRedrawTests
             DestroyImage(image);
         }
     }
+
+    // The pixels of this window that windows stacked above it hide (no window manager: the root's
+    // children are the top-level windows, bottom first; this one is the topmost of its size).
+    private static bool[] CoveredByOthers()
+    {
+        var display = GetCurrentDisplay();
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        var covered = new bool[Width * Height];
+        QueryTree(display, DefaultRootWindow(display), out _, out _, out var children, out var count);
+        var windows = new List<(int X, int Y, int W, int H, bool Mapped)>();
+        var attributes = Marshal.AllocHGlobal(256);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                GetWindowAttributes(display, (nuint)Marshal.ReadInt64(children, i * 8), attributes);
+                windows.Add((Marshal.ReadInt32(attributes, 0), Marshal.ReadInt32(attributes, 4), Marshal.ReadInt32(attributes, 8),
+                    Marshal.ReadInt32(attributes, 12), Marshal.ReadInt32(attributes, 92) == 2));
+            }
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(attributes);
+            if (children != 0)
+                Free(children);
+        }
+        int self = windows.FindLastIndex(w => w.Mapped && w.X == (int)at.X && w.Y == (int)at.Y && w.W == Width && w.H == Height);
+        Assert.True(self >= 0, "this window is not among the X server's top-level windows");
+        foreach (var (x, y, w, h, mapped) in windows.Skip(self + 1))
+        {
+            if (!mapped)
+                continue;
+            for (int py = Math.Max(y, (int)at.Y); py < Math.Min(y + h, (int)at.Y + Height); py++)
+            {
+                for (int px = Math.Max(x, (int)at.X); px < Math.Min(x + w, (int)at.X + Width); px++)
+                    covered[((py - (int)at.Y) * Width) + px - (int)at.X] = true;
+            }
+        }
+        return covered;
+    }
+
+    [DllImport("libX11.so.6", EntryPoint = "XQueryTree")]
+    private static extern int QueryTree(nint display, nuint window, out nuint root, out nuint parent, out nint children, out int count);
+
+    [DllImport("libX11.so.6", EntryPoint = "XGetWindowAttributes")]
+    private static extern int GetWindowAttributes(nint display, nuint window, nint attributes);
+
+    [DllImport("libX11.so.6", EntryPoint = "XFree")]
+    private static extern int Free(nint data);
 
     [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
     private static extern nint GetCurrentDisplay();
