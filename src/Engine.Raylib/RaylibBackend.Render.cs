@@ -22,9 +22,12 @@ public sealed unsafe partial class RaylibBackend
     private readonly FrameCache frame = new();
     private readonly FrameCache @base = new();
     private int baseCount;
-    private int baseCandidate;
-    private int baseSettled;
+    private Rect? baseClip;
+    private int sinceInvalid;
+    private int lowest = int.MaxValue, previousLowest = int.MaxValue, lowestFrames;
+    private Rect? lowestClip, previousClip;
     private const int BaseSettleFrames = 30;
+    private const int BaseWindowFrames = 120;
 
     // Past this share of the window a frame is drawn whole: each region costs a pass over the list.
     private const float PartialAreaLimit = 0.6f;
@@ -89,7 +92,7 @@ public sealed unsafe partial class RaylibBackend
             {
                 @base.CopyTo(frame.Framebuffer, 0, 0, windowW, windowH);
                 Rlgl.EnableFramebuffer(frame.Framebuffer);
-                renderer.DrawFrame(list, box, windowW, windowH, baseCount);
+                renderer.DrawFrame(list, box, windowW, windowH, baseCount, clipAtFirst: baseClip);
             }
             else
             {
@@ -106,7 +109,7 @@ public sealed unsafe partial class RaylibBackend
                 if (baseCount > 0)
                     @base.CopyTo(frame.Framebuffer, box.X + (int)region.X, box.Y + (int)region.Y, (int)region.Width, (int)region.Height);
                 Rlgl.EnableFramebuffer(frame.Framebuffer);
-                renderer.DrawRegion(list, box, windowW, windowH, region, baseCount);
+                renderer.DrawRegion(list, box, windowW, windowH, region, baseCount, baseClip);
             }
             PartlyDrawnFrames++;
         }
@@ -150,21 +153,41 @@ public sealed unsafe partial class RaylibBackend
     // The commands at the start of the list that stay the same while later ones change (the
     // background under a moving card, the screen under a popup) are drawn once into a base of
     // their own; a changed region then starts from a copy of it instead of from the clear colour.
+    // The base ends where the earliest change of the last few seconds began, so a sparkle that
+    // twinkles now and then does not throw it away each time.
     private void UpdateBase(DrawList list, bool invalidate, int windowW, int windowH, Letterbox box)
     {
         int stable = list.Changed.StablePrefix;
-        if (stable < baseCount || invalidate)
+        if (invalidate)
         {
             baseCount = 0;
-            baseSettled = 0;
-            if (invalidate)
-                return;
+            sinceInvalid = 0;
+            lowest = previousLowest = int.MaxValue;
+            return;
         }
-        baseCandidate = baseSettled == 0 ? stable : Math.Min(baseCandidate, stable);
-        baseSettled++;
-        // Wait until the split has held a while: making the base costs a frame drawn whole.
-        bool worth = baseCount == 0 ? baseSettled >= BaseSettleFrames : baseSettled >= 4 * BaseSettleFrames && baseCandidate > baseCount + 16;
-        if (!worth || baseCandidate <= 0 || baseCandidate >= list.Count)
+        if (stable < baseCount)
+        {
+            baseCount = 0;
+            sinceInvalid = 0;
+        }
+        if (stable < lowest)
+        {
+            lowest = stable;
+            lowestClip = list.Changed.StableClip;
+        }
+        sinceInvalid++;
+        if (++lowestFrames >= BaseWindowFrames)
+        {
+            (previousLowest, previousClip) = (lowest, lowestClip);
+            lowest = stable;
+            lowestClip = list.Changed.StableClip;
+            lowestFrames = 0;
+        }
+        var (cut, clip) = previousLowest < lowest ? (previousLowest, previousClip) : (lowest, lowestClip);
+        // Making the base costs a frame drawn whole: only once the split has held a while, and
+        // again only when the still start has grown well past it.
+        bool worth = baseCount == 0 ? sinceInvalid >= BaseSettleFrames : sinceInvalid >= BaseWindowFrames && cut > baseCount + 16;
+        if (!worth || cut <= 0 || cut >= list.Count || cut > stable)
             return;
         @base.Ensure(windowW, windowH);
         if (@base.Framebuffer == 0)
@@ -172,11 +195,12 @@ public sealed unsafe partial class RaylibBackend
         renderer.ScreenFramebuffer = @base.Framebuffer;
         Rlgl.EnableFramebuffer(@base.Framebuffer);
         Rl.ClearBackground(ToRl(BarColor));
-        renderer.DrawFrame(list, box, windowW, windowH, 0, baseCandidate);
+        renderer.DrawFrame(list, box, windowW, windowH, 0, cut);
         renderer.ScreenFramebuffer = 0;
         Rlgl.DisableFramebuffer();
-        baseCount = baseCandidate;
-        baseSettled = 0;
+        baseCount = cut;
+        baseClip = clip;
+        sinceInvalid = 0;
         BaseBuilds++;
     }
 

@@ -37,19 +37,19 @@ internal sealed partial class CommandRenderer
     /// Draws the list — or its commands [first, end), onto what the first ones drew — into the
     /// window's drawable area (the caller owns Begin/EndDrawing).
     /// </summary>
-    public void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight, int first = 0, int end = int.MaxValue) =>
-        Draw(list, box, windowWidth, windowHeight, new EngineRect(-box.X, -box.Y, windowWidth, windowHeight), region: false, first, end);
+    public void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight, int first = 0, int end = int.MaxValue, EngineRect? clipAtFirst = null) =>
+        Draw(list, box, windowWidth, windowHeight, new EngineRect(-box.X, -box.Y, windowWidth, windowHeight), region: false, first, end, clipAtFirst);
 
     /// <summary>
     /// Draws again only the pixels of one region (drawable-area pixels, whole) of a frame whose
     /// other pixels are kept: cleared (unless the commands before first are already there), then
     /// every screen command that reaches into it, scissored to it.
     /// </summary>
-    public void DrawRegion(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect region, int first = 0) =>
-        Draw(list, box, windowWidth, windowHeight, region.Intersect(new EngineRect(-box.X, -box.Y, windowWidth, windowHeight)), region: true, first, int.MaxValue);
+    public void DrawRegion(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect region, int first = 0, EngineRect? clipAtFirst = null) =>
+        Draw(list, box, windowWidth, windowHeight, region.Intersect(new EngineRect(-box.X, -box.Y, windowWidth, windowHeight)), region: true, first, int.MaxValue, clipAtFirst);
 
-    // first > 0 must start where no clip or target is open.
-    private void Draw(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect full, bool region, int first, int end)
+    // A start past 0 lies where no target is open, under clipAtFirst (the clip its commands left).
+    private void Draw(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect full, bool region, int first, int end, EngineRect? clipAtFirst)
     {
         Rlgl.DisableBackfaceCulling();
         surfaces.Clear();
@@ -64,6 +64,10 @@ internal sealed partial class CommandRenderer
             var clear = RaylibBackend.ToRl(list.ClearColor);
             Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
             Rlgl.ClearScreenBuffers();
+        }
+        else if (clipAtFirst is { } clip)
+        {
+            SetClip(clip);
         }
 
         var commands = list.Commands;

@@ -25,9 +25,12 @@ public sealed class ChangedRegions
 
     /// <summary>
     /// How many commands at the start of the list draw exactly what they drew the frame before,
-    /// ending where no clip or target is open: what they draw can be kept and built on.
+    /// ending where no render target is open: what they draw can be kept and built on.
     /// </summary>
     public int StablePrefix { get; private set; }
+
+    /// <summary>The clip in force after the <see cref="StablePrefix"/> commands (screen pixels); null when none.</summary>
+    public Rect? StableClip { get; private set; }
 
     /// <summary>Pixels the rects cover.</summary>
     public float Area
@@ -49,6 +52,7 @@ public sealed class ChangedRegions
         count = 0;
         Whole = false;
         StablePrefix = 0;
+        StableClip = null;
         bounds = window;
     }
 
@@ -57,9 +61,14 @@ public sealed class ChangedRegions
         Whole = true;
         count = 0;
         StablePrefix = 0;
+        StableClip = null;
     }
 
-    internal void SetStablePrefix(int commands) => StablePrefix = commands;
+    internal void SetStablePrefix(int commands, Rect? clip)
+    {
+        StablePrefix = commands;
+        StableClip = clip;
+    }
 
     /// <summary>Adds the pixels of a rect that lie in the window, grown to whole pixels.</summary>
     internal void Add(Rect r)

@@ -63,13 +63,14 @@ internal sealed class FrameMemory
 
         nextCount = 0;
         var targets = 0;
-        var clips = 0;
-        var open = false;
         var anyTarget = false;
         var clip = window;
+        var clipped = false;
         for (var i = 0; i < now.Length; i++)
         {
             ref readonly var c = ref now[i];
+            var targetOpen = targets > 0;
+            Rect? clipBefore = clipped ? clip : null;
             switch (c.Kind)
             {
                 case DrawCommandKind.PushTarget:
@@ -80,12 +81,12 @@ internal sealed class FrameMemory
                     targets--;
                     break;
                 case DrawCommandKind.PushClip when targets == 0:
-                    clips++;
                     clip = c.Rect.Intersect(window);
+                    clipped = true;
                     break;
                 case DrawCommandKind.PopClip when targets == 0:
-                    clips = Math.Max(0, clips - 1);
                     clip = c.HasClip ? c.Rect.Intersect(window) : window;
+                    clipped = c.HasClip;
                     break;
             }
 
@@ -107,11 +108,10 @@ internal sealed class FrameMemory
 
             // A disposed texture stops drawing: that is a change too.
             var version = c.Texture is { } t ? (t.IsDisposed ? int.MinValue : t.Version) : 0;
-            next[nextCount++] = new Kept(c, version, clip, reach, i, open);
-            open = targets + clips > 0;
+            next[nextCount++] = new Kept(c, version, clip, reach, i, targetOpen, clipBefore);
         }
 
-        openAtEnd = open;
+        openAtEnd = targets > 0 || clipped;
         return anyTarget;
     }
 
@@ -126,7 +126,15 @@ internal sealed class FrameMemory
             head++;
         }
 
-        changed.SetStablePrefix(StablePrefix(head, list));
+        // What is kept of the still start is counted in list positions: commands beside the
+        // window that come or go before the first change move it.
+        var still = 0;
+        while (still < head && kept[still].Index == next[still].Index)
+        {
+            still++;
+        }
+
+        SetStablePrefix(changed, still, list);
         if (head == count && head == nextCount)
         {
             return true;
@@ -166,25 +174,37 @@ internal sealed class FrameMemory
         return false;
     }
 
-    // The list's commands before the first that differs, cut back to where no clip is open.
-    private int StablePrefix(int head, DrawList list)
+    // The list's commands before the first that differs, cut where no target is open, with the
+    // clip in force there.
+    private void SetStablePrefix(ChangedRegions changed, int head, DrawList list)
     {
         if (head == nextCount && !openAtEnd)
         {
-            return list.Count;
+            changed.SetStablePrefix(list.Count, null);
+            return;
         }
 
         head = Math.Min(head, nextCount - 1);
-        while (head > 0 && next[head].Open)
+        while (head > 0 && next[head].TargetOpen)
         {
             head--;
         }
 
-        return head <= 0 ? 0 : next[head].Index;
+        if (head > 0)
+        {
+            changed.SetStablePrefix(next[head].Index, next[head].ClipBefore);
+        }
     }
 
+    // A drawing that shows nothing in either frame (clipped away) is no change: the countdown of
+    // a page parked under a clip may tick without cutting short what stays the same.
     private static bool Equal(in Kept a, in Kept b) =>
-        a.Version == b.Version && a.Clip == b.Clip && Same(in a.Command, in b.Command);
+        (a.Version == b.Version && a.Clip == b.Clip && Same(in a.Command, in b.Command))
+        || (Hidden(in a) && Hidden(in b) && a.Command.Kind == b.Command.Kind);
+
+    private static bool Hidden(in Kept k) =>
+        k.Command.Kind is DrawCommandKind.Shape or DrawCommandKind.Image or DrawCommandKind.Text
+        && (k.Reach.Width <= 0 || k.Reach.Height <= 0);
 
     private static bool Same(in DrawCommand a, in DrawCommand b) =>
         a.Kind == b.Kind
@@ -215,15 +235,18 @@ internal sealed class FrameMemory
         && a.ClearTarget == b.ClearTarget
         && a.TextSpan.SequenceEqual(b.TextSpan);
 
-    private readonly struct Kept(DrawCommand command, int version, Rect clip, Rect reach, int index, bool open)
+    private readonly struct Kept(DrawCommand command, int version, Rect clip, Rect reach, int index, bool targetOpen, Rect? clipBefore)
     {
         public readonly DrawCommand Command = command;
 
         /// <summary>Where the command is in its list.</summary>
         public readonly int Index = index;
 
-        /// <summary>A clip or target is open before the command: the list cannot be cut there.</summary>
-        public readonly bool Open = open;
+        /// <summary>A render target is open before the command: the list cannot be cut there.</summary>
+        public readonly bool TargetOpen = targetOpen;
+
+        /// <summary>The clip in force before the command; null when none.</summary>
+        public readonly Rect? ClipBefore = clipBefore;
         public readonly int Version = version;
 
         /// <summary>The clip in force (the window when none).</summary>

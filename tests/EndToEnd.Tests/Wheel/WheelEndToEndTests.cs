@@ -67,6 +67,14 @@ public sealed class WheelEndToEndTests : EndToEndTest
         run.StepUntil(() => data.freeSpinTime.Value == 1, "the day's free turn from the server");
         SpendFreeSpins(run, page, data);
         var held = Account(run).coin;
+        if (held >= SpinWheelSystem.CoinSpinPrice)
+        {
+            // A free spin won coins: spend them on the server until the price is out of reach.
+            var spend = AsyncUserMoneySystem.Instance!.TryChangeCoinAsync(-(int)(held - SpinWheelSystem.CoinSpinPrice + 1));
+            run.StepUntil(() => spend.IsCompleted, "the coins spent");
+            Assert.True(spend.IsCompletedSuccessfully, "the coins could not be spent");
+            held = Account(run).coin;
+        }
         Assert.True(held < SpinWheelSystem.CoinSpinPrice);
         // The client believes it has the price; the server knows better.
         UserComponent.Instance.coin.Value = SpinWheelSystem.CoinSpinPrice;
@@ -150,7 +158,7 @@ public sealed class WheelEndToEndTests : EndToEndTest
         }
         catch (TimeoutException e)
         {
-            throw new TimeoutException($"{e.Message}; award {award}, popups {UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Count}, alerts {UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Count}, block {BlockUI.IsShowing()}, at rest {atRest()}", e);
+            throw new TimeoutException($"{e.Message}; award {award}, popups {UiPopupSystem.Instance.GetPopups(E_PopupType.RewardPop).Count}, alerts [{string.Join(" | ", UiPopupSystem.Instance.GetPopups(E_PopupType.AlertPop).Select(a => a.GetComponent<AlertPop>()!.textDescription!.Value))}], block {BlockUI.IsShowing()}, at rest {atRest()}", e);
         }
         return award!;
 

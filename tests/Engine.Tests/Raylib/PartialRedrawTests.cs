@@ -88,6 +88,16 @@ public sealed class PartialRedrawTests
                 edge.Rect.AnchoredPosition += new Vector2(7.5f, 12.25f);
             }),
             ("a text change over the kept base", () => label.Value = "00:08"),
+            ("a tween under a clip over a base cut there", () =>
+            {
+                var builds = scene.Backend.BaseBuilds;
+                inside.Rect.TweenAnchorPosX(120, 1);
+                scene.Step(65);
+                Assert.True(scene.Backend.BaseBuilds > builds, "no base was kept");
+                inside.Rect.AnchoredPosition += new Vector2(95.5f, -30.25f);
+                // A change just right of the mask, where the shape would show if its clip were lost.
+                Box(root, "Beside", 370, 830, 60, 60).AddComponent<Shape>().Color = new Color(1, 1, 1, 0.3f);
+            }),
         };
         for (int n = 0; n < cases.Length; n++)
         {

@@ -187,6 +187,36 @@ public class ChangedRegionTests
     }
 
     [Fact]
+    public void The_still_start_of_the_list_ends_at_the_first_visible_change_with_the_clip_in_force_there()
+    {
+        using var host = new HeadlessHost();
+        var screen = Build(host);
+        int IndexOf(Node node) => Array.FindIndex(screen.Frame.Commands.ToArray(), c => c.Kind == DrawCommandKind.Shape && c.Rect.Overlaps(node.Rect.WorldRect) && c.Rect.Width <= node.Rect.WorldRect.Width + 1);
+        var hidden = Box(screen.Masked.Parent!, "Hidden", 400, 0, 50, 50);
+        hidden.AddComponent<Shape>();
+        hidden.SiblingIndex = 0;
+        host.Step();
+        var cases = new (string What, Action Change, Func<int> Expected)[]
+        {
+            ("the label's text", () => screen.Label.Value = "00:08", () => Array.FindIndex(screen.Frame.Commands.ToArray(), c => c.Kind == DrawCommandKind.Text)),
+            ("the card's colour, before the label", () => screen.Card.GetComponent<Shape>()!.Color = Color.Red, () => IndexOf(screen.Card)),
+            // Inside the mask: the start ends under the mask's clip, which is handed on.
+            ("a shape under the mask", () => screen.Masked.GetComponent<Shape>()!.Color = Color.Red, () => IndexOf(screen.Masked)),
+            // Clipped away in both frames: no change at all.
+            ("a shape the mask hides", () => hidden.GetComponent<Shape>()!.Color = Color.Blue, () => screen.Frame.Count),
+        };
+        foreach (var (what, change, expected) in cases)
+        {
+            change();
+            host.Step();
+            Assert.Equal(expected(), screen.Frame.Changed.StablePrefix);
+            Assert.Equal(what == "a shape under the mask" ? new Rect(100, 600, 200, 200) : null, screen.Frame.Changed.StableClip);
+            Assert.True(what != "a shape the mask hides" || screen.Frame.SameAsLastFrame, $"{what}: a frame that shows nothing new");
+            host.Step();
+        }
+    }
+
+    [Fact]
     public void Many_scattered_changes_merge_into_a_few_rects_that_still_cover_them()
     {
         using var host = new HeadlessHost();
