@@ -36,7 +36,10 @@ internal sealed class Run
                 foreach (var (key, node) in figures)
                 {
                     if (node is JsonObject f && f["value"] is { } value)
-                        run.Figures[key] = new Figure((double)value, (bool?)f["estimated"] ?? false, (double?)f["load"] ?? 0);
+                    {
+                        var runs = f["runs"] is JsonArray all ? all.Select(v => (double)v!).ToList() : null;
+                        run.Figures[key] = new Figure((double)value, (bool?)f["estimated"] ?? false, (double?)f["load"] ?? 0, runs);
+                    }
                 }
             }
             return run;
@@ -64,6 +67,8 @@ internal sealed class Run
                 var node = new JsonObject { ["value"] = Math.Round(f.Value, 2), ["load"] = Math.Round(f.Load, 2) };
                 if (f.Estimated)
                     node["estimated"] = true;
+                if (f.Runs is { } runs)
+                    node["runs"] = new JsonArray([.. runs.Select(v => (JsonNode?)Math.Round(v, 2))]);
                 figures[spec.Key] = node;
             }
         }

@@ -2,8 +2,11 @@ using System.Globalization;
 
 namespace Kivo.Bench.Lean;
 
-/// <summary>One measured figure: its value, whether it was estimated, and the load average (1 min) when it was taken.</summary>
-internal sealed record Figure(double Value, bool Estimated, double Load);
+/// <summary>
+/// One measured figure: its value (the median when it was taken several times, each of them in
+/// <paramref name="Runs"/>), whether it was estimated, and the load average (1 min) when it was taken.
+/// </summary>
+internal sealed record Figure(double Value, bool Estimated, double Load, IReadOnlyList<double>? Runs = null);
 
 /// <summary>A row of the table: what it measures, its unit, and its target (which may depend on the baseline's value).</summary>
 internal sealed record FigureSpec(string Key, string Section, string Label, string Unit, Func<Figure?, Target?> TargetOf)

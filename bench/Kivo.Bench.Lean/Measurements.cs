@@ -15,8 +15,10 @@ internal sealed partial class Measurements(GameBuild game, Run run, string workD
     private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan CpuWindow = TimeSpan.FromSeconds(10);
 
+    private readonly Dictionary<string, List<Figure>> taken = [];
     private string? spent;
     private string? open;
+    private int copies;
 
     public async Task PrepareDataDirsAsync()
     {
@@ -36,7 +38,7 @@ internal sealed partial class Measurements(GameBuild game, Run run, string workD
         if (cpu)
         {
             Progress("login screen (empty data dir)");
-            var empty = Path.Combine(workDir, "empty");
+            var empty = Path.Combine(workDir, $"empty-{++copies}");
             Directory.CreateDirectory(empty);
             Add("cpu.login", (await RunGameAsync(empty)).CpuPercent);
         }
@@ -146,7 +148,7 @@ internal sealed partial class Measurements(GameBuild game, Run run, string workD
     // A copy of a prepared directory, so every run starts from the same saved state.
     private string Fresh(string prepared, string name)
     {
-        var dir = Path.Combine(workDir, name);
+        var dir = Path.Combine(workDir, $"{name}-{++copies}");
         DataDirs.Copy(prepared, dir);
         return dir;
     }
@@ -168,8 +170,25 @@ internal sealed partial class Measurements(GameBuild game, Run run, string workD
         return (rss, anonymous);
     }
 
-    private void Add(string key, double value, bool estimated = false) =>
-        run.Figures[key] = new Figure(value, estimated, Run.OneMinuteLoad());
+    private void Add(string key, double value, bool estimated = false)
+    {
+        if (!taken.TryGetValue(key, out var list))
+            taken[key] = list = [];
+        list.Add(new Figure(value, estimated, Run.OneMinuteLoad()));
+    }
+
+    /// <summary>Puts each figure's median over the repeats into the run (with every repeat's value when there were several).</summary>
+    public void Finish()
+    {
+        foreach (var (key, list) in taken)
+        {
+            var values = list.Select(f => f.Value).ToList();
+            if (list.Count > 1)
+                Console.Error.WriteLine($"lean: {key}: " + string.Join(", ", values.Select(v => v.ToString("F2", CultureInfo.InvariantCulture))));
+            run.Figures[key] = new Figure(Median(values), list.Any(f => f.Estimated), list.Average(f => f.Load),
+                list.Count > 1 ? [.. list.Select(f => f.Value)] : null);
+        }
+    }
 
     private static void Progress(string what) =>
         Console.Error.WriteLine($"lean: {DateTime.UtcNow:HH:mm:ss} {what} (load {Run.LoadAverages()})");
@@ -184,7 +203,7 @@ internal sealed partial class Measurements(GameBuild game, Run run, string workD
 
     private static double Median(List<double> values)
     {
-        values.Sort();
+        values = [.. values.Order()];
         var n = values.Count;
         return n % 2 == 1 ? values[n / 2] : (values[(n / 2) - 1] + values[n / 2]) / 2;
     }

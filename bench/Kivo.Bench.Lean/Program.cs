@@ -10,7 +10,7 @@ namespace Kivo.Bench.Lean;
 public static class Program
 {
     private const string Usage =
-        "usage: Kivo.Bench.Lean [--only memory,cpu,synthetic,startup] [--baseline FILE] [--save-baseline FILE] [--game CHECKOUT]";
+        "usage: Kivo.Bench.Lean [--only memory,cpu,synthetic,startup] [--repeat N] [--baseline FILE] [--save-baseline FILE] [--game CHECKOUT]";
 
     public static async Task<int> Main(string[] args)
     {
@@ -24,6 +24,7 @@ public static class Program
         string? savePath = null;
         var game = own;
         var only = new HashSet<string>(Figures.Sections);
+        var repeat = 1;
         for (var i = 0; i < args.Length; i++)
         {
             if (i + 1 >= args.Length)
@@ -38,6 +39,10 @@ public static class Program
                     break;
                 case "--game":
                     game = new GameBuild(Path.GetFullPath(args[++i]));
+                    break;
+                case "--repeat":
+                    if (!int.TryParse(args[++i], CultureInfo.InvariantCulture, out repeat) || repeat < 1)
+                        return Fail(Usage);
                     break;
                 case "--only":
                     only = [.. args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
@@ -71,7 +76,7 @@ public static class Program
             LoadAtStart = Run.LoadAverages(),
         };
         Console.Error.WriteLine($"lean: measuring {game.Root} at {run.Commit}, {Environment.ProcessorCount} hardware threads");
-        var failures = await MeasureAsync(game, run, only);
+        var failures = await MeasureAsync(game, run, only, repeat);
         run.LoadAtEnd = Run.LoadAverages();
 
         Table.Print(baseline, baselinePath, run);
@@ -85,7 +90,8 @@ public static class Program
         return failures.Count == 0 ? 0 : 1;
     }
 
-    private static async Task<List<string>> MeasureAsync(GameBuild game, Run run, HashSet<string> only)
+    // Each part once per repeat, so that repeats of a part are spread over the run's changes of load.
+    private static async Task<List<string>> MeasureAsync(GameBuild game, Run run, HashSet<string> only, int repeat)
     {
         var failures = new List<string>();
         var workDir = Path.Combine(Path.GetTempPath(), "kivo-bench-lean-" + Guid.NewGuid().ToString("N"));
@@ -96,16 +102,22 @@ public static class Program
             var needsGuest = memory || cpu || only.Contains(Figures.Startup);
             if (needsGuest && !await Step(failures, "preparing the saved-guest data directories", measure.PrepareDataDirsAsync))
                 return failures;
-            if (cpu || memory)
-                await Step(failures, "the game at rest", () => measure.GameCpuAsync(cpu, memory));
-            if (only.Contains(Figures.Startup))
-                await Step(failures, "start-up", measure.StartupAsync);
-            if (only.Contains(Figures.Synthetic))
-                await Step(failures, "the synthetic screen", measure.SyntheticAsync);
-            if (cpu)
-                await Step(failures, "scratching", measure.ScratchingAsync);
-            if (memory)
-                await Step(failures, "the scratch tab's memory", measure.ScratchMemoryAsync);
+            for (var r = 1; r <= repeat; r++)
+            {
+                if (repeat > 1)
+                    Console.Error.WriteLine($"lean: repeat {r} of {repeat}");
+                if (cpu || memory)
+                    await Step(failures, "the game at rest", () => measure.GameCpuAsync(cpu, memory));
+                if (only.Contains(Figures.Startup))
+                    await Step(failures, "start-up", measure.StartupAsync);
+                if (only.Contains(Figures.Synthetic))
+                    await Step(failures, "the synthetic screen", measure.SyntheticAsync);
+                if (cpu)
+                    await Step(failures, "scratching", measure.ScratchingAsync);
+                if (memory)
+                    await Step(failures, "the scratch tab's memory", measure.ScratchMemoryAsync);
+            }
+            measure.Finish();
         }
         finally
         {
