@@ -183,6 +183,8 @@ public static class Program
             rig.PlayOneCard();
             if (card == 5)
                 after5 = MemoryReport.Take(rig.Window);
+            else if (card % 10 == 0)
+                Console.WriteLine($"memory after {card} cards: anonymous {MemoryReport.Anonymous() / 1048576.0:F1} MB (no collection)");
         }
 
         var afterAll = MemoryReport.Take(rig.Window);
