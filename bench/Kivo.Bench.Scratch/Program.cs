@@ -20,6 +20,7 @@ public static class Program
         var window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var warmArt = false;
         var memoryOnly = false;
+        var pixels = false;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out frames))
@@ -32,14 +33,23 @@ public static class Program
                 warmArt = true;
             else if (args[i] == "--memory-only")
                 memoryOnly = true;
+            else if (args[i] == "--pixels")
+                pixels = true;
             else
             {
-                Console.Error.WriteLine("usage: Kivo.Bench.Scratch [--frames N] [--cards N] [--headless] [--warm-art] [--memory-only]");
+                Console.Error.WriteLine("usage: Kivo.Bench.Scratch [--frames N] [--cards N] [--headless] [--warm-art] [--memory-only] [--pixels]");
                 return 2;
             }
         }
 
         Console.WriteLine(window ? "Raylib window 720 x 1280 (Xvfb)" : "headless backend 720 x 1280 (no display)");
+        if (pixels)
+        {
+            Console.WriteLine("scratching through each drawing path (whole frames drawn):");
+            using var pixelRig = new TabRig(window);
+            PixelTurns.Run(pixelRig, frames == 600 ? 200 : frames);
+            return 0;
+        }
         if (!memoryOnly)
         {
             BrushSegment();
@@ -173,6 +183,8 @@ public static class Program
             rig.PlayOneCard();
             if (card == 5)
                 after5 = MemoryReport.Take(rig.Window);
+            else if (card % 10 == 0)
+                Console.WriteLine($"memory after {card} cards: anonymous {MemoryReport.Anonymous() / 1048576.0:F1} MB (no collection)");
         }
 
         var afterAll = MemoryReport.Take(rig.Window);

@@ -15,7 +15,7 @@ public static class MemoryReport
 
     public readonly record struct Figures(
         long GcLive, long GcCommitted, long LohSize, long LohFree, long Resident, long Anonymous, long FileBacked,
-        long AtlasBytes, long AtlasUsedBytes, long TextureBytes);
+        long AtlasBytes, long AtlasUsedBytes, long TextureBytes, string OwnTextures);
 
     /// <summary>Takes the figures after a full, compacting collection.</summary>
     public static Figures Take(RaylibBackend? backend)
@@ -30,7 +30,7 @@ public static class MemoryReport
         return new Figures(
             GC.GetTotalMemory(false), info.TotalCommittedBytes, loh.SizeAfterBytes, loh.FragmentationAfterBytes,
             rss, anon, rss - anon,
-            backend?.AtlasBytes ?? 0, backend?.AtlasUsedBytes ?? 0, backend?.TextureBytes ?? 0);
+            backend?.AtlasBytes ?? 0, backend?.AtlasUsedBytes ?? 0, backend?.TextureBytes ?? 0, OwnTextures(backend));
     }
 
     public static void Print(string label, Figures f)
@@ -39,12 +39,26 @@ public static class MemoryReport
         Console.WriteLine($"  resident {f.Resident / MB:F1} MB = anonymous {f.Anonymous / MB:F1} MB (target <= 100) + file-backed {f.FileBacked / MB:F1} MB");
         Console.WriteLine($"  GC heap: live {f.GcLive / MB:F1} MB, committed {f.GcCommitted / MB:F1} MB; large-object heap {f.LohSize / MB:F1} MB, {f.LohFree / MB:F1} MB of it free");
         if (f.AtlasBytes > 0)
+        {
             Console.WriteLine($"  backend: atlas {f.AtlasBytes / MB:F1} MB ({f.AtlasUsedBytes / MB:F1} MB of it in use), textures and render targets of their own {f.TextureBytes / MB:F1} MB");
+            if (f.OwnTextures.Length > 0)
+                Console.WriteLine($"  of their own: {f.OwnTextures}");
+        }
     }
 
     public static void PrintGrowth(string label, Figures from, Figures to) =>
         Console.WriteLine($"memory growth {label}: anonymous {(to.Anonymous - from.Anonymous) / MB:+0.00;-0.00} MB (target <= 5), "
             + $"resident {(to.Resident - from.Resident) / MB:+0.00;-0.00} MB, GC live {(to.GcLive - from.GcLive) / MB:+0.00;-0.00} MB");
+
+    // The textures of their own grouped by name, biggest first: "name W×H ×count".
+    private static string OwnTextures(RaylibBackend? backend) =>
+        backend is null ? "" : string.Join(", ", backend.OwnTextures()
+            .GroupBy(t => (t.Name, t.Width, t.Height))
+            .OrderByDescending(g => (long)g.Key.Width * g.Key.Height * g.Count())
+            .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key.Name} {g.Key.Width}x{g.Key.Height} x{g.Count()}")));
+
+    /// <summary>Anonymous (private) resident bytes of the process now, without a collection.</summary>
+    public static long Anonymous() => Smaps().Anonymous;
 
     // Rss and Anonymous of the whole process, in bytes (0 where the kernel has no rollup).
     private static (long Rss, long Anonymous) Smaps()

@@ -19,11 +19,11 @@ public static class Program
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0)
                 i++;
-            else if (args[i] is "headless" or "window" or "kit" or "quiz" or "lotto" or "memory" or "all")
+            else if (args[i] is "headless" or "window" or "kit" or "quiz" or "lotto" or "memory" or "pixels" or "all")
                 modes.Add(args[i]);
             else
             {
-                Console.Error.WriteLine("usage: Kivo.Bench [headless|window|kit|quiz|lotto|memory|all] [--frames N] | bdn [BenchmarkDotNet options]");
+                Console.Error.WriteLine("usage: Kivo.Bench [headless|window|kit|quiz|lotto|memory|pixels|all] [--frames N] | bdn [BenchmarkDotNet options]");
                 return 2;
             }
         }
@@ -42,6 +42,12 @@ public static class Program
         if (modes.Contains("memory"))
         {
             FrameBench.Memory(frames);
+            if (modes.Count == 1)
+                return 0;
+        }
+        if (modes.Contains("pixels"))
+        {
+            PixelBench.Run(frames == 600 ? 200 : frames);
             if (modes.Count == 1)
                 return 0;
         }

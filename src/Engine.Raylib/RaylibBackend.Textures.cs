@@ -7,9 +7,29 @@ namespace Kivo.Engine.Raylib;
 public sealed unsafe partial class RaylibBackend
 {
     private long textureBytes;
+    private readonly HashSet<Texture> ownTextures = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Bytes of the live textures and render targets of their own (outside the atlas), 4 per pixel.</summary>
     public long TextureBytes => Interlocked.Read(ref textureBytes);
+
+    /// <summary>The live textures and render targets of their own, by name and size (for measurements).</summary>
+    public IReadOnlyList<(string Name, int Width, int Height)> OwnTextures()
+    {
+        lock (ownTextures)
+            return [.. ownTextures.Select(t => (t.Name, t.Width, t.Height))];
+    }
+
+    private void Track(Texture texture, bool live)
+    {
+        Interlocked.Add(ref textureBytes, (live ? 4L : -4L) * texture.Width * texture.Height);
+        lock (ownTextures)
+        {
+            if (live)
+                ownTextures.Add(texture);
+            else
+                ownTextures.Remove(texture);
+        }
+    }
 
     /// <summary>Bytes of the UI atlas texture at its current size.</summary>
     public long AtlasBytes => painter.Atlas.Bytes;
@@ -48,8 +68,9 @@ public sealed unsafe partial class RaylibBackend
             throw new InvalidOperationException($"the GPU refused a {width}x{height} texture");
         Rl.SetTextureFilter(handle, TextureFilter.Bilinear);
         Rl.SetTextureWrap(handle, TextureWrap.Clamp);
-        Interlocked.Add(ref textureBytes, 4L * width * height);
-        return new RaylibTexture(this, handle, debugName);
+        var texture = new RaylibTexture(this, handle, debugName);
+        Track(texture, live: true);
+        return texture;
     }
 
     public void UpdateTexture(Texture texture, int x, int y, int width, int height, ReadOnlySpan<Color32> pixels)
@@ -126,8 +147,8 @@ public sealed unsafe partial class RaylibBackend
             throw new InvalidOperationException($"the GPU refused a {width}x{height} render target");
         Rl.SetTextureFilter(handle.Texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(handle.Texture, TextureWrap.Clamp);
-        Interlocked.Add(ref textureBytes, 4L * width * height);
         var target = new RaylibRenderTarget(this, handle);
+        Track(target, live: true);
         renderer.Clear(target, Engine.Color.Clear);
         return target;
     }
@@ -182,7 +203,7 @@ public sealed unsafe partial class RaylibBackend
             });
             return;
         }
-        Interlocked.Add(ref textureBytes, -4L * texture.Width * texture.Height);
+        Track(texture, live: false);
         ReleaseOnGameThread(() =>
         {
             if (disposed)
@@ -194,7 +215,7 @@ public sealed unsafe partial class RaylibBackend
 
     internal void Release(RaylibRenderTarget target)
     {
-        Interlocked.Add(ref textureBytes, -4L * target.Width * target.Height);
+        Track(target, live: false);
         ReleaseOnGameThread(() =>
         {
             if (disposed)

@@ -55,7 +55,7 @@ internal sealed partial class CommandRenderer
         }
         else
         {
-            painter.Quad(paint.TextureId, r, c.Texture is null ? new Vector4(painter.Atlas.WhiteUv, painter.Atlas.WhiteUv.X, painter.Atlas.WhiteUv.Y) : uv, tint);
+            painter.Quad(paint.TextureId, r, c.Texture is null ? new Vector4(painter.Atlas.WhiteUv, painter.Atlas.WhiteUv.X, painter.Atlas.WhiteUv.Y) : uv, tint, opaqueTexels: c.Texture is null);
         }
         painter.PremultipliedSource = false;
     }

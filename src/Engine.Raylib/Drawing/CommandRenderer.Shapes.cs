@@ -15,15 +15,16 @@ internal sealed partial class CommandRenderer
         var r = new RectF(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
         var tint = RaylibBackend.ToRl(c.Color);
         var paint = PaintFor(c.Gradient, r);
+        bool opaque = OpaquePaint(c.Gradient);
         float softness = MathF.Max(1, c.Softness);
         bool square = MathF.Abs(r.W - r.H) < 0.5f;
         switch (c.Shape)
         {
             case ShapeKind.RoundedRect:
-                painter.RoundedRect(r, c.Radius, c.Thickness, softness, in paint, tint);
+                painter.RoundedRect(r, c.Radius, c.Thickness, softness, in paint, tint, opaquePaint: opaque);
                 break;
             case ShapeKind.Circle when square:
-                painter.RoundedRect(r, r.W * 0.5f, c.Thickness, softness, in paint, tint);
+                painter.RoundedRect(r, r.W * 0.5f, c.Thickness, softness, in paint, tint, opaquePaint: opaque);
                 break;
             case ShapeKind.Ring when square:
                 float band = c.Thickness > 0 ? c.Thickness : r.W * 0.5f * (1 - Math.Clamp(c.InnerRatio, 0, 0.999f));

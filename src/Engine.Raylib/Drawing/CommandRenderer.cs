@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivo.Engine.Rendering;
+using Kivo.Engine.Ui;
 using Raylib_cs;
 using EngineColor = Kivo.Engine.Color;
 using EngineRect = Kivo.Engine.Rect;
@@ -72,13 +73,34 @@ internal sealed partial class CommandRenderer
 
         var commands = list.Commands;
         end = Math.Min(end, commands.Length);
+        // Only what this pass draws may hide: a kept base is drawn without what comes after it.
+        var hidden = painter.Batch.SingleShader ? default : FindHidden(commands, first, end);
+        var stats = Statistics;
+        painter.Statistics = stats;
+        if (stats is not null)
+        {
+            stats.Frames++;
+            stats.TargetPixels += (long)windowWidth * windowHeight;
+        }
         for (int i = first; i < end; i++)
         {
             ref readonly var c = ref commands[i];
             if (region && surfaces.Count == 0 && c.Kind is DrawCommandKind.Shape or DrawCommandKind.Image or DrawCommandKind.Text
                 && !DrawList.Reach(in c).Overlaps(full))
                 continue;
-            Execute(in c);
+            if (!hidden.IsEmpty && hidden[i - first])
+            {
+                if (stats is not null)
+                    stats.HiddenCommands++;
+                continue;
+            }
+            bool cut = !hidden.IsEmpty && BeginCut(i - first);
+            if (stats is null && SkippedKinds == DrawKinds.None)
+                Execute(in c);
+            else
+                Measure(in c, stats);
+            if (cut)
+                painter.Batch.EndCut();
         }
 
         // A list that forgot a PopTarget must not leave the window's framebuffer unbound.
@@ -88,6 +110,47 @@ internal sealed partial class CommandRenderer
         drawing = false;
         Rlgl.DisableScissorTest();
     }
+
+    /// <summary>Counts what the frames draw while set.</summary>
+    public DrawStatistics? Statistics { get; set; }
+
+    /// <summary>Kinds of primitive left out of the frames (to measure what they cost).</summary>
+    public DrawKinds SkippedKinds { get; set; }
+
+    private void Measure(in DrawCommand c, DrawStatistics? stats)
+    {
+        if (KindOf(in c) is not { } kind)
+        {
+            Execute(in c);
+            return;
+        }
+        if ((SkippedKinds & (DrawKinds)(1 << (int)kind)) != 0)
+            return;
+        long before = painter.CoveredPixels;
+        Execute(in c);
+        if (stats is null)
+            return;
+        long px = painter.CoveredPixels - before;
+        stats.Commands[(int)kind]++;
+        stats.Pixels[(int)kind] += px;
+        if (c.Kind == DrawCommandKind.Shape && c.Gradient is not null)
+            stats.GradientPixels += px;
+        if (px * 2 >= (long)surface.Width * surface.Height)
+            stats.LayerPixels += px;
+    }
+
+    private static DrawKind? KindOf(in DrawCommand c) => c.Kind switch
+    {
+        DrawCommandKind.Shape when c.Softness > 1 => DrawKind.Shadow,
+        DrawCommandKind.Shape when c.Shape is ShapeKind.Polygon or ShapeKind.Star
+            || (c.Shape is ShapeKind.Circle or ShapeKind.Ring && MathF.Abs(c.Rect.Width - c.Rect.Height) >= 0.5f) => DrawKind.Mesh,
+        DrawCommandKind.Shape => DrawKind.Shape,
+        DrawCommandKind.Image when c.FillMethod == FillMethod.Radial360 && c.FillAmount < 1 => DrawKind.Mesh,
+        DrawCommandKind.Image when c.CircleMask || c.Rotation != 0 => DrawKind.MaskedPicture,
+        DrawCommandKind.Image => DrawKind.Picture,
+        DrawCommandKind.Text => DrawKind.Text,
+        _ => null,
+    };
 
     /// <summary>Clears a render target outside the frame (new targets start transparent).</summary>
     public void Clear(RaylibRenderTarget target, EngineColor color)
@@ -151,9 +214,12 @@ internal sealed partial class CommandRenderer
         int y = (int)MathF.Floor(r.Y + surface.Offset.Y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.X + surface.Offset.X + r.Width) - x);
         int h = Math.Max(0, (int)MathF.Ceiling(r.Y + surface.Offset.Y + r.Height) - y);
+        painter.Clip = new RectF(x, y, w, h);
         Rlgl.EnableScissorTest();
         // GL counts scissor rows from the bottom; targets are drawn y-up so rows match already.
-        Rlgl.Scissor(x, surface.Target is null ? surface.Height - (y + h) : y, w, h);
+        int glY = surface.Target is null ? surface.Height - (y + h) : y;
+        Rlgl.Scissor(x, glY, w, h);
+        painter.Batch.SetScissor(x, glY, w, h);
     }
 
     private void PushTarget(in DrawCommand c)

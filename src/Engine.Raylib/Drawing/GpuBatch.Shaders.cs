@@ -47,4 +47,17 @@ internal sealed partial class GpuBatch
             finalColor = c;
         }
         """;
+
+    // The same pixels as the field shader gives a primitive without a field (params.w = 0), or
+    // one whose every drawn pixel has full coverage — without paying for the field.
+    private const string PlainFragmentShader = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() {
+            finalColor = texture(texture0, uv) * tint;
+        }
+        """;
 }

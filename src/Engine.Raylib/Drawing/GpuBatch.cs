@@ -6,10 +6,12 @@ namespace Kivo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Our own vertex batch: vertices are written into a managed array (no native call per vertex)
-/// and drawn as indexed triangle runs, one run per texture and blend. Shapes, gradients and text
-/// all sample the UI atlas, so a run ends only at a picture with its own texture, a blend
-/// change, a clip or a target switch. (One texture per run on purpose: under software GL a
-/// shader choosing among several samplers pays for every one of them on every pixel.)
+/// and drawn as indexed triangle runs, one run per texture, blend and shader. Shapes, gradients
+/// and text all sample the UI atlas, so a run ends only at a picture with its own texture, a
+/// blend or shader change, a clip or a target switch. (One texture per run on purpose: under
+/// software GL a shader choosing among several samplers pays for every one of them on every
+/// pixel — and a branch pays for both sides, hence two shaders: the distance field for shapes
+/// with antialiased edges, a plain one for everything else.)
 /// </summary>
 internal sealed unsafe partial class GpuBatch : IDisposable
 {
@@ -22,9 +24,11 @@ internal sealed unsafe partial class GpuBatch : IDisposable
     private readonly GpuVertex[] vertices = new GpuVertex[Capacity];
     private readonly ushort[] indices = new ushort[IndexCapacity];
     private readonly Run[] runs = new Run[MaxRuns];
-    private readonly Shader shader;
-    private readonly int mvpLocation;
-    private readonly int samplerLocation;
+    private readonly List<Pieces> cuts = [];
+    private int cut = -1;
+    private (int X, int Y, int W, int H) scissor;
+    private readonly Program field;
+    private readonly Program plain;
     private readonly uint vao;
     private readonly uint vbo;
     private readonly uint ebo;
@@ -35,11 +39,9 @@ internal sealed unsafe partial class GpuBatch : IDisposable
 
     public GpuBatch()
     {
-        shader = Rl.LoadShaderFromMemory(VertexShader, FragmentShader);
-        if (shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the painter's shader did not compile (needs OpenGL 3.3)");
-        mvpLocation = Rl.GetShaderLocation(shader, "mvp");
-        samplerLocation = Rl.GetShaderLocation(shader, "texture0");
+        field = new Program(FragmentShader);
+        plain = new Program(PlainFragmentShader);
+        var shader = field.Shader;
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         vbo = Rlgl.LoadVertexBuffer(null, Capacity * GpuVertex.Stride, true);
@@ -62,6 +64,30 @@ internal sealed unsafe partial class GpuBatch : IDisposable
     /// <summary>Draw calls issued since the counter was last reset (for measurements).</summary>
     public int DrawCalls { get; set; }
 
+    /// <summary>
+    /// Everything through the distance-field shader with blending, as before the plain shader
+    /// and opaque runs existed: the reference the faster paths are compared with.
+    /// </summary>
+    public bool SingleShader { get; set; } = Environment.GetEnvironmentVariable("KIVO_DRAW_SINGLE_SHADER") == "1";
+
+    /// <summary>The scissor of what is queued now, in GL's window coordinates.</summary>
+    public void SetScissor(int x, int y, int w, int h) => scissor = (x, y, w, h);
+
+    /// <summary>
+    /// Until <see cref="EndCut"/>, primitives are drawn once per given scissor rect (GL window
+    /// coordinates): the same triangles, so the same pixels, less what the rects leave out.
+    /// </summary>
+    public void BeginCut(ReadOnlySpan<(int X, int Y, int W, int H)> pieces)
+    {
+        var p = new Pieces { Count = pieces.Length };
+        for (int i = 0; i < pieces.Length; i++)
+            p[i] = pieces[i];
+        cuts.Add(p);
+        cut = cuts.Count - 1;
+    }
+
+    public void EndCut() => cut = -1;
+
     /// <summary>Orthographic projection of the current target in pixels; y-up for render targets.</summary>
     public void SetTarget(int width, int height, bool flipY)
     {
@@ -77,15 +103,24 @@ internal sealed unsafe partial class GpuBatch : IDisposable
     /// Makes room for up to n vertices and m indices sampling the texture. Write them at the
     /// returned vertex number and <see cref="IndexCursor"/>, then <see cref="Commit"/> what was used.
     /// </summary>
-    public int Reserve(uint texture, bool premultiplied, int n, int m)
+    public int Reserve(uint texture, bool premultiplied, int n, int m) => Reserve(texture, premultiplied, Pixels.Field, n, m);
+
+    /// <summary>
+    /// Like <see cref="Reserve(uint, bool, int, int)"/> for primitives that need only what
+    /// <paramref name="pixels"/> says: plain ones skip the distance field, opaque ones blending too.
+    /// </summary>
+    public int Reserve(uint texture, bool premultiplied, Pixels pixels, int n, int m)
     {
+        if (SingleShader)
+            pixels = Pixels.Field;
         if (count + n > Capacity || indexCount + m > IndexCapacity)
             Flush();
-        if (runCount == 0 || runs[runCount - 1].Texture != texture || runs[runCount - 1].Premultiplied != premultiplied)
+        if (runCount == 0 || runs[runCount - 1].Texture != texture || runs[runCount - 1].Premultiplied != premultiplied
+            || runs[runCount - 1].Pixels != pixels || runs[runCount - 1].Cut != cut)
         {
             if (runCount == MaxRuns)
                 Flush();
-            runs[runCount++] = new Run { Texture = texture, Premultiplied = premultiplied, Start = indexCount };
+            runs[runCount++] = new Run { Texture = texture, Premultiplied = premultiplied, Pixels = pixels, Cut = cut, Start = indexCount };
         }
         return count;
     }
@@ -102,13 +137,17 @@ internal sealed unsafe partial class GpuBatch : IDisposable
         if (count == 0)
         {
             runCount = 0;
+            ForgetCuts();
             return;
         }
         // rlgl's own batch goes first; drawing it unbinds shader, VAO and textures.
         Rlgl.DrawRenderBatchActive();
         bool premultiplied = runs[0].Premultiplied;
+        var program = runs[0].Pixels == Pixels.Field ? field : plain;
+        bool blending = true;
+        bool scissored = false;
         SetBlend(premultiplied);
-        Bind();
+        Bind(program);
         fixed (GpuVertex* p = vertices)
             Rlgl.UpdateVertexBuffer(vbo, p, count * GpuVertex.Stride, 0);
         fixed (ushort* p = indices)
@@ -118,31 +157,84 @@ internal sealed unsafe partial class GpuBatch : IDisposable
             ref var run = ref runs[i];
             if (run.Count == 0)
                 continue;
+            var wanted = run.Pixels == Pixels.Field ? field : plain;
             if (premultiplied != run.Premultiplied)
             {
                 // A blend change makes rlgl flush (and unbind): set it, then bind again.
                 premultiplied = run.Premultiplied;
                 SetBlend(premultiplied);
-                Bind();
+                Bind(wanted);
+            }
+            else if (wanted != program)
+            {
+                Rlgl.EnableShader(wanted.Shader.Id);
+                wanted.SetUniforms(projection);
+            }
+            program = wanted;
+            // Opaque pixels replace what is below: the same result as blending them, for less.
+            if (blending != (run.Pixels != Pixels.Opaque))
+            {
+                blending = !blending;
+                if (blending)
+                    Rlgl.EnableColorBlend();
+                else
+                    Rlgl.DisableColorBlend();
             }
             Rlgl.EnableTexture(run.Texture);
+            if (run.Cut >= 0)
+            {
+                var pieces = cuts[run.Cut];
+                for (int k = 0; k < pieces.Count; k++)
+                {
+                    var (x, y, w, h) = pieces[k];
+                    Rlgl.Scissor(x, y, w, h);
+                    NativeRlgl.DrawVertexArrayElements(run.Start, run.Count, null);
+                    DrawCalls++;
+                }
+                scissored = true;
+                continue;
+            }
+            if (scissored)
+            {
+                Rlgl.Scissor(scissor.X, scissor.Y, scissor.W, scissor.H);
+                scissored = false;
+            }
             NativeRlgl.DrawVertexArrayElements(run.Start, run.Count, null);
             DrawCalls++;
         }
+        if (scissored)
+            Rlgl.Scissor(scissor.X, scissor.Y, scissor.W, scissor.H);
+        if (!blending)
+            Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         count = 0;
         indexCount = 0;
         runCount = 0;
+        ForgetCuts();
     }
 
-    private void Bind()
+    // A cut still open carries over into the next batch.
+    private void ForgetCuts()
     {
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(mvpLocation, projection);
-        int unit = 0;
-        Rlgl.SetUniform(samplerLocation, &unit, (int)ShaderUniformDataType.Int, 1);
+        if (cut >= 0)
+        {
+            var open = cuts[cut];
+            cuts.Clear();
+            cuts.Add(open);
+            cut = 0;
+        }
+        else
+        {
+            cuts.Clear();
+        }
+    }
+
+    private void Bind(Program program)
+    {
+        Rlgl.EnableShader(program.Shader.Id);
+        program.SetUniforms(projection);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableVertexArray(vao);
     }
@@ -167,13 +259,74 @@ internal sealed unsafe partial class GpuBatch : IDisposable
         Rlgl.UnloadVertexArray(vao);
         Rlgl.UnloadVertexBuffer(vbo);
         Rlgl.UnloadVertexBuffer(ebo);
-        Rl.UnloadShader(shader);
+        field.Dispose();
+        plain.Dispose();
+    }
+
+    /// <summary>What the pixels of a primitive need from the fragment stage.</summary>
+    public enum Pixels : byte
+    {
+        /// <summary>Antialiased edges from the distance field (or vertex colours), blended.</summary>
+        Field,
+
+        /// <summary>Texture times colour, blended: no distance field at any pixel.</summary>
+        Plain,
+
+        /// <summary>Plain, and every pixel fully opaque: written without blending.</summary>
+        Opaque,
+    }
+
+    // One linked shader with its uniform locations; both programs share the vertex layout.
+    private sealed class Program : IDisposable
+    {
+        private readonly int mvpLocation;
+        private readonly int samplerLocation;
+
+        public Program(string fragmentShader)
+        {
+            Shader = Rl.LoadShaderFromMemory(VertexShader, fragmentShader);
+            if (Shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("the painter's shader did not compile (needs OpenGL 3.3)");
+            mvpLocation = Rl.GetShaderLocation(Shader, "mvp");
+            samplerLocation = Rl.GetShaderLocation(Shader, "texture0");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetUniforms(Matrix4x4 projection)
+        {
+            Rlgl.SetUniformMatrix(mvpLocation, projection);
+            int unit = 0;
+            Rlgl.SetUniform(samplerLocation, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+
+        public void Dispose() => Rl.UnloadShader(Shader);
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    private struct Rects
+    {
+        private (int X, int Y, int W, int H) first;
+    }
+
+    private struct Pieces
+    {
+        public int Count;
+        public Rects Rects;
+
+        public (int X, int Y, int W, int H) this[int i]
+        {
+            readonly get => Rects[i];
+            set => Rects[i] = value;
+        }
     }
 
     private struct Run
     {
+        public int Cut;     // index into cuts, or -1
         public uint Texture;
         public bool Premultiplied;
+        public Pixels Pixels;
         public int Start;   // first index
         public int Count;   // indices
     }

@@ -80,13 +80,69 @@ internal sealed partial class Painter : IDisposable
         return (ushort)write++;
     }
 
-    private void Begin(uint texture, int vertexCount, int indexCount)
+    /// <summary>
+    /// The scissor in target pixels. Drawing never reaches outside it, which is what lets a
+    /// shape whose visible part is all inside its edges skip the distance field.
+    /// </summary>
+    public RectF Clip { get; set; }
+
+    // Below this many pixels a primitive stays in the distance-field shader's run even when it
+    // needs no field: switching shaders costs the software rasteriser more than it saves.
+    private const float PlainPixels = 32768;
+
+    /// <summary>Counts covered pixels by shader path while set (measurements).</summary>
+    public DrawStatistics? Statistics { get; set; }
+
+    /// <summary>Pixels covered so far while <see cref="Statistics"/> is set.</summary>
+    public long CoveredPixels { get; private set; }
+
+    private GpuBatch.Pixels pixelPath;
+
+    private void Begin(uint texture, int vertexCount, int indexCount, GpuBatch.Pixels pixels = GpuBatch.Pixels.Field)
     {
-        write = vertexStart = Batch.Reserve(texture, premultipliedSource, vertexCount, indexCount);
+        write = vertexStart = Batch.Reserve(texture, premultipliedSource, pixels, vertexCount, indexCount);
         indexWrite = indexStart = Batch.IndexCursor;
+        pixelPath = Batch.SingleShader ? GpuBatch.Pixels.Field : pixels;
     }
 
-    private void End() => Batch.Commit(write - vertexStart, indexWrite - indexStart);
+    private void End()
+    {
+        if (Statistics is { } stats)
+            Count(stats);
+        Batch.Commit(write - vertexStart, indexWrite - indexStart);
+    }
+
+    // The area of the triangles just written, their corners clamped to the scissor (exact for
+    // unrotated quads, close enough for the rest).
+    private void Count(DrawStatistics stats)
+    {
+        var clip = Clip;
+        double area = 0;
+        for (int i = indexStart; i + 2 < indexWrite; i += 3)
+        {
+            var a = Clamped(vertices[indices[i]], clip);
+            var b = Clamped(vertices[indices[i + 1]], clip);
+            var c = Clamped(vertices[indices[i + 2]], clip);
+            area += Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5;
+        }
+        long px = (long)Math.Round(area);
+        CoveredPixels += px;
+        switch (pixelPath)
+        {
+            case GpuBatch.Pixels.Field:
+                stats.FieldPixels += px;
+                break;
+            case GpuBatch.Pixels.Plain:
+                stats.PlainPixels += px;
+                break;
+            default:
+                stats.OpaquePixels += px;
+                break;
+        }
+    }
+
+    private static Vector2 Clamped(in GpuVertex v, RectF clip) =>
+        new(Math.Clamp(v.X, clip.X, clip.Right), Math.Clamp(v.Y, clip.Y, clip.Bottom));
 
     private void Triangle(int a, int b, int c)
     {
@@ -101,14 +157,20 @@ internal sealed partial class Painter : IDisposable
         Triangle(a, c, d);
     }
 
-    /// <summary>A plain quad without feathering (sprite slices), corners in local units.</summary>
-    public void Quad(uint texture, RectF r, Vector4 uv, RlColor tint)
+    /// <summary>
+    /// A plain quad without feathering (sprite slices), corners in local units. opaqueTexels:
+    /// every texel it samples is opaque, so with an opaque tint it needs no blending.
+    /// </summary>
+    public void Quad(uint texture, RectF r, Vector4 uv, RlColor tint, bool opaqueTexels = false)
     {
         var p0 = Vector2.Transform(new Vector2(r.X, r.Y), transform);
         var p1 = Vector2.Transform(new Vector2(r.Right, r.Y), transform);
         var p2 = Vector2.Transform(new Vector2(r.Right, r.Bottom), transform);
         var p3 = Vector2.Transform(new Vector2(r.X, r.Bottom), transform);
-        Begin(texture, 4, 6);
+        var pixels = GpuBatch.Pixels.Field;
+        if (MathF.Abs((p2.X - p0.X) * (p2.Y - p0.Y)) >= PlainPixels)
+            pixels = opaqueTexels && tint.A == 255 ? GpuBatch.Pixels.Opaque : GpuBatch.Pixels.Plain;
+        Begin(texture, 4, 6, pixels);
         QuadVertices(p0, p1, p2, p3, uv, tint);
         End();
     }

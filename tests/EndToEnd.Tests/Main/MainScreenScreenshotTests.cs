@@ -37,6 +37,8 @@ public sealed class MainScreenScreenshotTests : EndToEndTest
         StepUntil(() => cash.IsCompleted, "the cash win");
         Steps(60);
         var main = window.SaveScreenshot("main-screen.png");
+        var paths = DrawPathComparison.Compare(window);
+        Assert.True(paths is { Still: true, Differ: 0 }, $"the main screen: {paths}");
 
         MainUiEventSystem.SwitchPage?.Invoke(Glimmer.MainUI.E_MainUIToggle.Spin);
         Steps(40);

@@ -92,7 +92,15 @@ public sealed partial class ScratcherSystem : Component
         }
 
         view.SiblingIndex = Math.Max(0, Node.ChildCount - maskLastSiblingIndex);
-        cover.UpdateImage(CopyOrPlain(art));
+        if (art is { IsDisposed: false })
+        {
+            // The registry's art is shared: the cover shows it without a copy and leaves it alone.
+            cover.UpdateImage(art, owned: false);
+        }
+        else
+        {
+            cover.UpdateImage(PlainCover());
+        }
         if (Node.GetComponent<Kivo.Engine.Ui.CanvasGroup>() is { Alpha: < 1 } unseen)
         {
             unseen.TweenAlpha(1f, 0.2f);
@@ -146,14 +154,9 @@ public sealed partial class ScratcherSystem : Component
         Glimmer.Utils.DataAssetSystem.Instance?.SaveScriptableData(component, "");
     }
 
-    private static Texture CopyOrPlain(Texture? art)
+    private static Texture PlainCover()
     {
         var backend = Runtime.Current.Backend;
-        if (art is { IsDisposed: false })
-        {
-            return backend.CopyTexture(art, "cover art");
-        }
-
         Log.Warn("No cover art could be loaded; the card gets a plain cover");
         var pixels = new Color32[FallbackCoverWidth * FallbackCoverHeight];
         for (var y = 0; y < FallbackCoverHeight; y++)

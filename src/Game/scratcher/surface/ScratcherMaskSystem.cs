@@ -77,8 +77,11 @@ public sealed class ScratcherMaskSystem : Component
         }
     }
 
-    /// <summary>Installs a new cover picture; the cover takes ownership of <paramref name="maskTex"/>.</summary>
-    public void UpdateImage(Texture maskTex)
+    /// <summary>
+    /// Installs a new cover picture. With <paramref name="owned"/> the cover takes ownership of
+    /// <paramref name="maskTex"/>; otherwise it only shows it (shared card art) and never disposes it.
+    /// </summary>
+    public void UpdateImage(Texture maskTex, bool owned = true)
     {
         ArgumentNullException.ThrowIfNull(maskTex);
         var mat = component.drawingMat!;
@@ -86,10 +89,11 @@ public sealed class ScratcherMaskSystem : Component
         mat.Range = drawRange;
         mat.RestoreMainTexture(maskTex);
         MainTexture = maskTex;
-        component.firstTexture?.Dispose();
+        DisposeFirstTexture();
         // Nothing draws into the given picture (the brush has an output of its own), so it is
         // kept as the first picture itself rather than a copy.
         component.firstTexture = maskTex;
+        component.ownsFirstTexture = owned;
         component.textHeight = maskTex.Height;
         component.texWidth = maskTex.Width;
         if (inputSystem is not null)
@@ -264,11 +268,24 @@ public sealed class ScratcherMaskSystem : Component
             mainImg.Texture = null;
         }
 
-        shown?.Dispose();
+        if (!ReferenceEquals(shown, component.firstTexture))
+        {
+            shown?.Dispose();
+        }
+
         component.drawingTex?.Dispose();
-        component.firstTexture?.Dispose();
+        DisposeFirstTexture();
         component.drawingMat?.Dispose();
         component.drawingTex = null;
+    }
+
+    private void DisposeFirstTexture()
+    {
+        if (component.ownsFirstTexture)
+        {
+            component.firstTexture?.Dispose();
+        }
+
         component.firstTexture = null;
     }
 

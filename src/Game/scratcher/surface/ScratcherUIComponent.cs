@@ -10,8 +10,11 @@ public sealed class ScratcherUIComponent
 
     public ScratchBrushMaterial? drawingMat;
 
-    /// <summary>A copy of the cover as first shown.</summary>
+    /// <summary>The cover as first shown.</summary>
     public Texture? firstTexture;
+
+    /// <summary>Whether the cover disposes <see cref="firstTexture"/> (false for shared card art it only shows).</summary>
+    public bool ownsFirstTexture = true;
 
     public int textHeight;
     public int texWidth;

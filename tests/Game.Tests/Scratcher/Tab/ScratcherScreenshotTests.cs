@@ -145,6 +145,9 @@ public sealed class ScratcherScreenshotTests : IDisposable
     {
         window!.SaveScreenshot(name);
         Assert.True(new FileInfo(WindowScene.ArtifactPath(name)).Length > 10_000);
+        // The faster drawing paths give the single shader's pixels on every state of the card.
+        var paths = DrawPathComparison.Compare(window);
+        Assert.True(paths is { Still: true, Differ: 0 }, $"{name}: {paths}");
     }
 
     public void Dispose()
