@@ -4,6 +4,7 @@ using Kivo.Engine.Raylib.Testing;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Tweening;
 using Kivo.Engine.Ui;
+using static Kivo.Engine.Tests.TestNodes;
 
 namespace Kivo.Engine.Tests.Raylib;
 
@@ -12,16 +13,6 @@ namespace Kivo.Engine.Tests.Raylib;
 public sealed class PartialRedrawTests
 {
     private const int Width = 800, Height = 1280;
-
-    private static Node Box(Node parent, string name, float x, float y, float w, float h)
-    {
-        var node = new Node(name, parent);
-        node.Rect.AnchorMin = node.Rect.AnchorMax = Vector2.Zero;
-        node.Rect.Pivot = Vector2.Zero;
-        node.Rect.AnchoredPosition = new Vector2(x, y);
-        node.Rect.SetSize(w, h);
-        return node;
-    }
 
     [DisplayFact]
     public void A_partly_drawn_frame_has_the_pixels_of_a_whole_one()
