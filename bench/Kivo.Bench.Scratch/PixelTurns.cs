@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using Kivo.Engine.Raylib;
+using Kivo.Bench.Shared;
 
 namespace Kivo.Bench.Scratch;
 
@@ -47,7 +47,6 @@ internal static class PixelTurns
         }
         var cpu = new List<double>[2] { [], [] };
         var wall = new List<double>[2] { [], [] };
-        var process = Process.GetCurrentProcess();
         for (int round = 0; round < Rounds; round++)
         {
             for (int k = 0; k < 2; k++)
@@ -55,16 +54,7 @@ internal static class PixelTurns
                 window.SingleShaderDrawing = k == 0;
                 for (int i = 0; i < 30; i++)
                     Step();
-                process.Refresh();
-                var before = process.TotalProcessorTime;
-                for (int i = 0; i < frames; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    Step();
-                    wall[k].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                }
-                process.Refresh();
-                cpu[k].Add((process.TotalProcessorTime - before).TotalMilliseconds / frames);
+                cpu[k].Add(CpuTurn.Measure(Step, frames, wall[k]));
             }
         }
         window.SingleShaderDrawing = false;

@@ -1,9 +1,5 @@
 using System.Diagnostics;
-using Kivo.Engine;
 using Kivo.Engine.Hosting;
-using Kivo.Engine.Platform;
-using Kivo.Engine.Raylib;
-using Kivo.Engine.Timing;
 
 namespace Kivo.Bench;
 
@@ -41,85 +37,35 @@ internal static class FrameBench
             Console.WriteLine("memory with the window: skipped (no display; run under xvfb-run)");
             return;
         }
-        string data = Path.Combine(Path.GetTempPath(), "kivo-bench-" + Guid.NewGuid().ToString("N"));
-        using (var backend = new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, VSync = false, TargetFps = 0, Audio = false, Resizable = false }))
-        {
-            var clock = new ManualClock();
-            using var runtime = new Runtime(new RuntimeOptions
-            {
-                Backend = backend,
-                Clock = clock,
-                WallClock = clock,
-                DataDirectory = data,
-                Device = new FakeDeviceInfo(),
-                LogToFile = false,
-            });
-            SyntheticScreen.Build(runtime);
-            for (int i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                runtime.Tick();
-            }
-            MemoryReport.Print($"with the synthetic screen in a 720x1280 window after {frames} frames", MemoryReport.Take(backend));
-        }
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        using var window = new SyntheticWindow();
+        for (int i = 0; i < frames; i++)
+            window.Step();
+        MemoryReport.Print($"with the synthetic screen in a 720x1280 window after {frames} frames", MemoryReport.Take(window.Backend));
     }
 
     public static FrameStats Window(int warmup, int frames)
     {
-        string data = Path.Combine(Path.GetTempPath(), "kivo-bench-" + Guid.NewGuid().ToString("N"));
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, VSync = false, TargetFps = 0, Audio = false, Resizable = false });
-        var clock = new ManualClock();
-        using var runtime = new Runtime(new RuntimeOptions
+        using var window = new SyntheticWindow();
+        var stats = new FrameStats(frames);
+        var process = Process.GetCurrentProcess();
+        TimeSpan cpuStart = default;
+        for (int i = 0; i < warmup + frames; i++)
         {
-            Backend = backend,
-            Clock = clock,
-            WallClock = clock,
-            DataDirectory = data,
-            Device = new FakeDeviceInfo(),
-            LogToFile = false,
-        });
-        try
-        {
-            SyntheticScreen.Build(runtime);
-            var stats = new FrameStats(frames);
-            var process = Process.GetCurrentProcess();
-            TimeSpan cpuStart = default;
-            for (int i = 0; i < warmup + frames; i++)
+            if (i == warmup)
             {
-                if (i == warmup)
-                {
-                    process.Refresh();
-                    cpuStart = process.TotalProcessorTime;
-                }
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                clock.Advance(1.0 / 60);
-                runtime.Tick();
-                long t1 = Stopwatch.GetTimestamp();
-                if (i >= warmup)
-                    stats.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+                process.Refresh();
+                cpuStart = process.TotalProcessorTime;
             }
-            process.Refresh();
-            double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
-            Console.WriteLine($"  GPU draw calls per frame: {backend.LastDrawCalls}; CPU time of all threads (incl. the software rasteriser) {cpu:F2} ms per frame");
-            return stats;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            window.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            if (i >= warmup)
+                stats.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        finally
-        {
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        process.Refresh();
+        double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
+        Console.WriteLine($"  GPU draw calls per frame: {window.Backend.LastDrawCalls}; CPU time of all threads (incl. the software rasteriser) {cpu:F2} ms per frame");
+        return stats;
     }
 }

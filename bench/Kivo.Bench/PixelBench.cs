@@ -1,8 +1,5 @@
-using System.Diagnostics;
-using Kivo.Engine;
-using Kivo.Engine.Platform;
 using Kivo.Engine.Raylib;
-using Kivo.Engine.Timing;
+using Kivo.Bench.Shared;
 
 namespace Kivo.Bench;
 
@@ -19,98 +16,59 @@ internal static class PixelBench
 
     public static void Run(int frames)
     {
-        string data = Path.Combine(Path.GetTempPath(), "kivo-bench-" + Guid.NewGuid().ToString("N"));
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 720, Height = 1280, VSync = false, TargetFps = 0, Audio = false, Resizable = false });
-        var clock = new ManualClock();
-        using var runtime = new Runtime(new RuntimeOptions
+        using var window = new SyntheticWindow();
+        var backend = window.Backend;
+        // Whole frames: what each path costs where all of the screen is drawn again.
+        void Step() => window.Step(whole: true);
+        for (int i = 0; i < 300; i++)
+            Step();
+        Console.WriteLine("Synthetic screen, Raylib window 720x1280: pixels per frame (overdraw = covered pixels / window pixels)");
+        foreach (bool single in new[] { true, false })
         {
-            Backend = backend,
-            Clock = clock,
-            WallClock = clock,
-            DataDirectory = data,
-            Device = new FakeDeviceInfo(),
-            LogToFile = false,
-        });
-        try
-        {
-            SyntheticScreen.Build(runtime);
-            // Whole frames: what each path costs where all of the screen is drawn again.
-            void Step()
-            {
-                backend.RedrawNextFrame();
-                clock.Advance(1.0 / 60);
-                runtime.Tick();
-            }
-            for (int i = 0; i < 300; i++)
+            backend.SingleShaderDrawing = single;
+            var stats = new DrawStatistics();
+            backend.DrawStatistics = stats;
+            for (int i = 0; i < 60; i++)
                 Step();
-            Console.WriteLine("Synthetic screen, Raylib window 720x1280: pixels per frame (overdraw = covered pixels / window pixels)");
-            foreach (bool single in new[] { true, false })
+            backend.DrawStatistics = null;
+            Console.WriteLine($"  draw calls per frame: {backend.LastDrawCalls}");
+            Print(single ? "before (single distance-field shader)" : "after", stats);
+        }
+        var configs = new List<(string Name, bool Single, DrawKinds Skip)>
+        {
+            ("before: single distance-field shader", true, DrawKinds.None),
+            ("after: current paths", false, DrawKinds.None),
+        };
+        foreach (var kind in Enum.GetValues<DrawKind>())
+            configs.Add(($"after, without {kind}", false, (DrawKinds)(1 << (int)kind)));
+        configs.Add(("after, nothing drawn", false, (DrawKinds)((1 << DrawStatistics.KindCount) - 1)));
+        var cpu = new List<double>[configs.Count];
+        var wall = new List<double>[configs.Count];
+        for (int k = 0; k < configs.Count; k++)
+        {
+            cpu[k] = [];
+            wall[k] = [];
+        }
+        for (int round = 0; round < Rounds; round++)
+        {
+            for (int k = 0; k < configs.Count; k++)
             {
-                backend.SingleShaderDrawing = single;
-                var stats = new DrawStatistics();
-                backend.DrawStatistics = stats;
+                backend.SingleShaderDrawing = configs[k].Single;
+                backend.SkippedDrawKinds = configs[k].Skip;
                 for (int i = 0; i < 60; i++)
                     Step();
-                backend.DrawStatistics = null;
-                Console.WriteLine($"  draw calls per frame: {backend.LastDrawCalls}");
-                Print(single ? "before (single distance-field shader)" : "after", stats);
-            }
-            var configs = new List<(string Name, bool Single, DrawKinds Skip)>
-            {
-                ("before: single distance-field shader", true, DrawKinds.None),
-                ("after: current paths", false, DrawKinds.None),
-            };
-            foreach (var kind in Enum.GetValues<DrawKind>())
-                configs.Add(($"after, without {kind}", false, (DrawKinds)(1 << (int)kind)));
-            configs.Add(("after, nothing drawn", false, (DrawKinds)((1 << DrawStatistics.KindCount) - 1)));
-            var cpu = new List<double>[configs.Count];
-            var wall = new List<double>[configs.Count];
-            for (int k = 0; k < configs.Count; k++)
-            {
-                cpu[k] = [];
-                wall[k] = [];
-            }
-            var process = Process.GetCurrentProcess();
-            for (int round = 0; round < Rounds; round++)
-            {
-                for (int k = 0; k < configs.Count; k++)
-                {
-                    backend.SingleShaderDrawing = configs[k].Single;
-                    backend.SkippedDrawKinds = configs[k].Skip;
-                    for (int i = 0; i < 60; i++)
-                        Step();
-                    process.Refresh();
-                    var before = process.TotalProcessorTime;
-                    for (int i = 0; i < frames; i++)
-                    {
-                        long t0 = Stopwatch.GetTimestamp();
-                        Step();
-                        wall[k].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                    }
-                    process.Refresh();
-                    cpu[k].Add((process.TotalProcessorTime - before).TotalMilliseconds / frames);
-                }
-            }
-            backend.SingleShaderDrawing = false;
-            backend.SkippedDrawKinds = DrawKinds.None;
-            Console.WriteLine($"CPU of all threads per frame (median of {Rounds} turns of {frames} frames) and wall median; 'without X' is X's share:");
-            double after = Median(cpu[1]);
-            for (int k = 0; k < configs.Count; k++)
-            {
-                double c = Median(cpu[k]);
-                string share = k >= 2 ? $"  ({after - c:+0.00;-0.00} ms)" : "";
-                Console.WriteLine($"  {configs[k].Name,-40} CPU {c,6:F2} ms  wall {Median(wall[k]),6:F3} ms{share}");
+                cpu[k].Add(CpuTurn.Measure(Step, frames, wall[k]));
             }
         }
-        finally
+        backend.SingleShaderDrawing = false;
+        backend.SkippedDrawKinds = DrawKinds.None;
+        Console.WriteLine($"CPU of all threads per frame (median of {Rounds} turns of {frames} frames) and wall median; 'without X' is X's share:");
+        double after = Median(cpu[1]);
+        for (int k = 0; k < configs.Count; k++)
         {
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            double c = Median(cpu[k]);
+            string share = k >= 2 ? $"  ({after - c:+0.00;-0.00} ms)" : "";
+            Console.WriteLine($"  {configs[k].Name,-40} CPU {c,6:F2} ms  wall {Median(wall[k]),6:F3} ms{share}");
         }
     }
 
