@@ -12,8 +12,10 @@ internal sealed partial class CommandRenderer
     private const int MaxOccluders = 16;
     private const int RecentOccluders = 8;
 
-    // A hole smaller than this (or than 30 % of the command) is not worth the extra draws.
-    private const long MinCutArea = 2048;
+    // A hole smaller than this (or than 30 % of the command) is not worth the extra draws: each
+    // scissor rect is a draw call on the main thread, which small holes pay back only in CPU
+    // time of the rasteriser's threads, not in the frame's wall time.
+    private const long MinCutArea = 16384;
 
     private readonly PixelRect[] occluders = new PixelRect[MaxOccluders];
     private readonly PixelRect[] recent = new PixelRect[RecentOccluders];
