@@ -3,6 +3,7 @@ using Kivo.Engine.Raylib;
 using Kivo.Engine.Raylib.Testing;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Ui;
+using static Kivo.Engine.Tests.TestNodes;
 
 namespace Kivo.Engine.Tests.Raylib;
 
@@ -83,15 +84,5 @@ public sealed class DrawPathTests
         scene.Backend.DrawStatistics = null;
         Assert.True(stats.OpaquePixels >= 720 * 1280, $"the background is drawn opaque: {stats.OpaquePixels} opaque pixels");
         Assert.True(stats.HiddenCommands > 0, "the nodes under the chips are left out");
-    }
-
-    private static Node Box(Node parent, string name, float x, float y, float w, float h)
-    {
-        var node = new Node(name, parent);
-        node.Rect.AnchorMin = node.Rect.AnchorMax = Vector2.Zero;
-        node.Rect.Pivot = Vector2.Zero;
-        node.Rect.AnchoredPosition = new Vector2(x, y);
-        node.Rect.SetSize(w, h);
-        return node;
     }
 }

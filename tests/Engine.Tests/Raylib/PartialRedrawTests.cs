@@ -4,6 +4,7 @@ using Kivo.Engine.Raylib.Testing;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Tweening;
 using Kivo.Engine.Ui;
+using static Kivo.Engine.Tests.TestNodes;
 
 namespace Kivo.Engine.Tests.Raylib;
 
@@ -12,16 +13,6 @@ namespace Kivo.Engine.Tests.Raylib;
 public sealed class PartialRedrawTests
 {
     private const int Width = 800, Height = 1280;
-
-    private static Node Box(Node parent, string name, float x, float y, float w, float h)
-    {
-        var node = new Node(name, parent);
-        node.Rect.AnchorMin = node.Rect.AnchorMax = Vector2.Zero;
-        node.Rect.Pivot = Vector2.Zero;
-        node.Rect.AnchoredPosition = new Vector2(x, y);
-        node.Rect.SetSize(w, h);
-        return node;
-    }
 
     [DisplayFact]
     public void A_partly_drawn_frame_has_the_pixels_of_a_whole_one()
@@ -98,6 +89,18 @@ public sealed class PartialRedrawTests
                 // A change just right of the mask, where the shape would show if its clip were lost.
                 Box(root, "Beside", 370, 830, 60, 60).AddComponent<Shape>().Color = new Color(1, 1, 1, 0.3f);
             }),
+            ("most of the window changed over the kept base", () =>
+            {
+                var builds = scene.Backend.BaseBuilds;
+                inside.Rect.TweenAnchorPosX(150, 1);
+                scene.Step(65);
+                Assert.True(scene.Backend.BaseBuilds > builds, "no base was kept");
+                inside.Rect.AnchoredPosition += new Vector2(50, 0);
+                var dot = root.Find("Dot")!;
+                dot.Rect.AnchoredPosition = new Vector2(10, 100);
+                dot.Rect.SetSize(700, 1100);
+                dot.GetComponent<Shape>()!.Color = new Color(0.2f, 0.6f, 1, 0.5f);
+            }),
         };
         for (int n = 0; n < cases.Length; n++)
         {
@@ -116,10 +119,13 @@ public sealed class PartialRedrawTests
                 scene.Step();
                 part = FrontBuffer();
             }
-            Assert.True(scene.Backend.PartlyDrawnFrames == partly + 1, $"{what}: the frame was not drawn in part");
+            var inPart = !what.StartsWith("most of", StringComparison.Ordinal);
+            Assert.True(scene.Backend.PartlyDrawnFrames == partly + (inPart ? 1 : 0), $"{what}: drawn in part is {!inPart}");
             scene.Backend.RedrawNextFrame();
             var whole = scene.SaveWindowScreenshot("partial-redraw/whole.png");
-            var differ = Enumerable.Range(0, whole.Length).Where(i => whole[i] != part[i]).ToArray();
+            // Other test processes open windows on the same X server: what they cover shows their pixels.
+            var covered = n % 2 == 0 ? null : CoveredByOthers();
+            var differ = Enumerable.Range(0, whole.Length).Where(i => whole[i] != part[i] && covered?[i] != true).ToArray();
             Assert.True(differ.Length == 0, $"{what}: {differ.Length} pixels differ, the first at ({differ.FirstOrDefault() % Width}, {differ.FirstOrDefault() / Width}): {part[differ.FirstOrDefault()]} shown, {whole[differ.FirstOrDefault()]} drawn whole");
         }
     }
@@ -169,6 +175,55 @@ public sealed class PartialRedrawTests
             DestroyImage(image);
         }
     }
+
+    // The pixels of this window that windows stacked above it hide (no window manager: the root's
+    // children are the top-level windows, bottom first; this one is the topmost of its size).
+    private static bool[] CoveredByOthers()
+    {
+        var display = GetCurrentDisplay();
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        var covered = new bool[Width * Height];
+        QueryTree(display, DefaultRootWindow(display), out _, out _, out var children, out var count);
+        var windows = new List<(int X, int Y, int W, int H, bool Mapped)>();
+        var attributes = Marshal.AllocHGlobal(256);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                GetWindowAttributes(display, (nuint)Marshal.ReadInt64(children, i * 8), attributes);
+                windows.Add((Marshal.ReadInt32(attributes, 0), Marshal.ReadInt32(attributes, 4), Marshal.ReadInt32(attributes, 8),
+                    Marshal.ReadInt32(attributes, 12), Marshal.ReadInt32(attributes, 92) == 2));
+            }
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(attributes);
+            if (children != 0)
+                Free(children);
+        }
+        int self = windows.FindLastIndex(w => w.Mapped && w.X == (int)at.X && w.Y == (int)at.Y && w.W == Width && w.H == Height);
+        Assert.True(self >= 0, "this window is not among the X server's top-level windows");
+        foreach (var (x, y, w, h, mapped) in windows.Skip(self + 1))
+        {
+            if (!mapped)
+                continue;
+            for (int py = Math.Max(y, (int)at.Y); py < Math.Min(y + h, (int)at.Y + Height); py++)
+            {
+                for (int px = Math.Max(x, (int)at.X); px < Math.Min(x + w, (int)at.X + Width); px++)
+                    covered[((py - (int)at.Y) * Width) + px - (int)at.X] = true;
+            }
+        }
+        return covered;
+    }
+
+    [DllImport("libX11.so.6", EntryPoint = "XQueryTree")]
+    private static extern int QueryTree(nint display, nuint window, out nuint root, out nuint parent, out nint children, out int count);
+
+    [DllImport("libX11.so.6", EntryPoint = "XGetWindowAttributes")]
+    private static extern int GetWindowAttributes(nint display, nuint window, nint attributes);
+
+    [DllImport("libX11.so.6", EntryPoint = "XFree")]
+    private static extern int Free(nint data);
 
     [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
     private static extern nint GetCurrentDisplay();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kivo.Engine.Raylib.Testing;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Ui;
+using static Kivo.Engine.Tests.TestNodes;
 
 namespace Kivo.Engine.Tests.Raylib;
 
@@ -17,16 +18,6 @@ public sealed class RaylibDrawingTests
         var root = new Node("Root");
         root.AddComponent<Canvas>();
         return root;
-    }
-
-    private static Node Box(Node parent, string name, float x, float y, float w, float h)
-    {
-        var node = new Node(name, parent);
-        node.Rect.AnchorMin = node.Rect.AnchorMax = Vector2.Zero;
-        node.Rect.Pivot = Vector2.Zero;
-        node.Rect.AnchoredPosition = new Vector2(x, y);
-        node.Rect.SetSize(w, h);
-        return node;
     }
 
     [DisplayFact]

@@ -4,6 +4,7 @@ using Kivo.Engine.Rendering;
 using Kivo.Engine.Tweening;
 using Kivo.Engine.Ui;
 using R3;
+using static Kivo.Engine.Tests.TestNodes;
 
 namespace Kivo.Engine.Tests.Rendering;
 
@@ -24,16 +25,6 @@ public class ChangedRegionTests
         public required Text Beside { get; init; }
 
         public DrawList Frame => Host.Backend.LastFrame!;
-    }
-
-    private static Node Box(Node parent, string name, float x, float y, float w, float h)
-    {
-        var node = new Node(name, parent);
-        node.Rect.AnchorMin = node.Rect.AnchorMax = Vector2.Zero;
-        node.Rect.Pivot = Vector2.Zero;
-        node.Rect.AnchoredPosition = new Vector2(x, y);
-        node.Rect.SetSize(w, h);
-        return node;
     }
 
     private static Screen Build(HeadlessHost host)
