@@ -21,8 +21,10 @@ public static unsafe class ProcessMemory
     /// <summary>
     /// On Linux with glibc: two malloc arenas instead of eight per core (each thread that mallocs
     /// otherwise keeps an arena of its own, with its freed memory), and fixed trim and mmap
-    /// thresholds: with the dynamic ones the heap is trimmed and grown again every frame when a
-    /// frame's buffers are freed, a page fault per page. Elsewhere nothing changes.
+    /// thresholds: with the dynamic ones the heap was seen trimmed and grown again every frame
+    /// when a frame's buffers are freed, a page fault per page (on the main screen at rest both
+    /// measured 121 MB anonymous and 126–133 minor faults a second in the runs that did not show
+    /// it). Elsewhere nothing changes.
     /// </summary>
     public static void Configure()
     {
