@@ -194,20 +194,29 @@ public sealed class SignInTests : GameTest
     }
 
     [Fact]
-    public void The_entrance_opens_the_sign_in_and_shows_its_badge_while_a_spin_is_left()
+    public void The_entrance_opens_the_sign_in_and_shows_its_badge_and_wobbles_only_while_a_spin_is_left()
     {
         var tab = new Node("Tab", UiSystem.Instance.GetCanvas(E_UIType.MainUI).Node);
         tab.Rect.Stretch();
         var entrance = WheelTemplates.BuildSignInEntrance(tab).GetComponent<SignInEntranceSystem>()!;
+        var button = entrance.signInBtn!.Node.Rect;
         Host.Step(3);
         Assert.True(entrance.badge!.ActiveSelf);
         Host.AdvanceSeconds(0.6);
+        Assert.NotEqual(0, button.RotationZ, 2);
         Host.Click(entrance.signInBtn!.Node);
         Host.Step(2);
         Assert.Single(UiPopupSystem.Instance.GetPopups(E_PopupType.SignInPop));
         Data.freeSpinTime.Value = 0;
         Data.rvSpinTime.Value = 0;
         Assert.False(entrance.badge.ActiveSelf);
+
+        // Nothing left to collect: the button comes to rest and stays still.
+        Host.AdvanceSeconds(1);
+        Assert.Equal(0, button.RotationZ, 3);
+        Data.freeSpinTime.Value = 1;
+        Host.AdvanceSeconds(0.6);
+        Assert.NotEqual(0, button.RotationZ, 2);
     }
 
     private SignInUI Open()

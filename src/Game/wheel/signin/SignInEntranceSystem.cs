@@ -33,6 +33,10 @@ public sealed class SignInEntranceSystem : Component
     // The guide has just finished: open once a card's picture has loaded (at once if one has).
     private bool openAfterGuide;
 
+    private Tween? wobble;
+    private float restRotation;
+    private bool started;
+
     private static int GuideIndex => Runtime.Current.Settings.GetInt(CommonConsts.SCRATCHERGUIDE_INDEX, 0);
 
     protected override void Awake()
@@ -59,10 +63,9 @@ public sealed class SignInEntranceSystem : Component
     protected override void Start()
     {
         signInBtn?.AddButtonClickAction(Open, this);
+        restRotation = signInBtn?.Rect.RotationZ ?? 0;
+        started = true;
         UpdateBadge();
-        // A gentle wobble says there is something to collect.
-        if (signInBtn is not null)
-            signInBtn.Rect.TweenRotation(8, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.4f);
     }
 
     /// <summary>Opens the sign-in popup (one at a time).</summary>
@@ -86,5 +89,27 @@ public sealed class SignInEntranceSystem : Component
         }
     }
 
-    private void UpdateBadge() => badge?.SetActive(data is { HasSpinToOffer: true });
+    private void UpdateBadge()
+    {
+        var offer = data is { HasSpinToOffer: true };
+        badge?.SetActive(offer);
+        Wobble(offer);
+    }
+
+    // A gentle wobble says there is something to collect; with nothing to collect the button keeps still.
+    private void Wobble(bool on)
+    {
+        if (signInBtn is null || !started)
+            return;
+        if (on && wobble is not { IsActive: true })
+        {
+            wobble = signInBtn.Rect.TweenRotation(restRotation + 8, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.4f);
+        }
+        else if (!on && wobble is not null)
+        {
+            wobble.Kill();
+            wobble = null;
+            signInBtn.Rect.RotationZ = restRotation;
+        }
+    }
 }
