@@ -110,6 +110,7 @@ public sealed class PartialRedrawTests
             // Half the cases capture the changed frame itself; the others read what the window
             // shows after a frame that put only its changed regions on screen.
             Color32[] part;
+            bool[]? covered = null;
             if (n % 2 == 0)
             {
                 part = scene.SaveWindowScreenshot("partial-redraw/part.png");
@@ -117,14 +118,22 @@ public sealed class PartialRedrawTests
             else
             {
                 scene.Step();
+                // Other test processes open windows on the same X server: what they cover shows
+                // their pixels. Read while none does if one goes away soon, and leave out what any
+                // covered around the read.
+                var until = Environment.TickCount64 + 5000;
+                while (CoveredByOthers().Contains(true) && Environment.TickCount64 < until)
+                    Thread.Sleep(50);
+                covered = CoveredByOthers();
                 part = FrontBuffer();
+                Or(covered, CoveredByOthers());
             }
             var inPart = !what.StartsWith("most of", StringComparison.Ordinal);
             Assert.True(scene.Backend.PartlyDrawnFrames == partly + (inPart ? 1 : 0), $"{what}: drawn in part is {!inPart}");
             scene.Backend.RedrawNextFrame();
             var whole = scene.SaveWindowScreenshot("partial-redraw/whole.png");
-            // Other test processes open windows on the same X server: what they cover shows their pixels.
-            var covered = n % 2 == 0 ? null : CoveredByOthers();
+            if (covered is not null)
+                Or(covered, CoveredByOthers());
             var differ = Enumerable.Range(0, whole.Length).Where(i => whole[i] != part[i] && covered?[i] != true).ToArray();
             Assert.True(differ.Length == 0, $"{what}: {differ.Length} pixels differ, the first at ({differ.FirstOrDefault() % Width}, {differ.FirstOrDefault() / Width}): {part[differ.FirstOrDefault()]} shown, {whole[differ.FirstOrDefault()]} drawn whole");
         }
@@ -178,6 +187,12 @@ public sealed class PartialRedrawTests
 
     // The pixels of this window that windows stacked above it hide (no window manager: the root's
     // children are the top-level windows, bottom first; this one is the topmost of its size).
+    private static void Or(bool[] into, bool[] more)
+    {
+        for (int i = 0; i < into.Length; i++)
+            into[i] |= more[i];
+    }
+
     private static bool[] CoveredByOthers()
     {
         var display = GetCurrentDisplay();
