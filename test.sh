@@ -40,6 +40,12 @@ export KIVO_TEST_POSTGRES
 
 dotnet restore Kivo.slnx
 dotnet build Kivo.slnx --no-restore -c Release
-"${run[@]}" dotnet test Kivo.slnx --no-build -c Release "$@"
+# One project after another, each on an X server of its own: windows of parallel test processes
+# on one display cover each other, and a test that reads what its window shows sees theirs.
+status=0
+for project in tests/*.Tests; do
+  "${run[@]}" dotnet test "$project" --no-build -c Release "$@" || status=1
+done
+[ "$status" -eq 0 ] || exit "$status"
 echo "test.sh: the server suite again, on PostgreSQL"
 KIVO_TEST_STORE=postgres dotnet test tests/GameServer.Tests --no-build -c Release "$@"
