@@ -14,6 +14,7 @@ public sealed unsafe partial class RaylibBackend
     // drawn again now and then, and whenever the window's size or focus changes.
     private const double StillRefreshSeconds = 5;
     private double lastDrawnAt = double.NegativeInfinity;
+    private double lastWholePresentAt = double.NegativeInfinity;
     private double lastFrameEndAt;
     private int drawnWidth, drawnHeight;
     private bool drawnFocused;
@@ -117,15 +118,20 @@ public sealed unsafe partial class RaylibBackend
         LastDrawCalls = painter.Batch.DrawCalls;
         if (!whole && captures.Count == 0 && frame.CanPresentRegions)
         {
-            // Only the changed regions go to the window, without a swap: the rest of it still shows the frame.
-            if (list.SameAsLastFrame)
+            // Only the changed regions go to the window, without a swap: the rest of it still shows the
+            // frame — unless another window covered it meanwhile, so now and then all of it goes again.
+            if (list.SameAsLastFrame || now - lastWholePresentAt >= StillRefreshSeconds)
+            {
                 frame.PresentRegion(0, 0, windowW, windowH);
+                lastWholePresentAt = now;
+            }
             foreach (var region in list.Changed.Rects)
                 frame.PresentRegion(box.X + (int)region.X, box.Y + (int)region.Y, (int)region.Width, (int)region.Height);
             FinishWithoutSwap();
             return;
         }
         frame.Present();
+        lastWholePresentAt = now;
         if (captures.Count > 0)
             TakeCaptures(box, windowW, windowH);
         Rl.EndDrawing();
