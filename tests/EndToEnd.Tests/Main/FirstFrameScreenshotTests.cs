@@ -14,14 +14,9 @@ public sealed class FirstFrameScreenshotTests : EndToEndTest
             return; // ./test.sh runs this under Xvfb; without a display there is no window to draw in.
 
         using var window = new WindowScene(dataDirectory: DataDir);
-        var runtime = window.Runtime;
         void StepUntil(Func<bool> condition, string what) => window.StepUntilReady(condition, what);
 
-        window.StartGame(Server);
-        StepUntil(() => runtime.Scenes.Find("LoginUI_canvas/LoginUI") is not null, "the login screen");
-        window.Step(5);
-        runtime.Scenes.Find("LoginUI_canvas/LoginUI")!.GetComponent<LoginUI>()!.buttonGuest!.OnClick.Invoke();
-        StepUntil(() => UiSystem.Instance.GetUI(E_UIType.MainUI) is { ActiveInHierarchy: true }, "the main screen to be built");
+        window.StartAsGuest(Server, () => UiSystem.Instance.GetUI(E_UIType.MainUI) is { ActiveInHierarchy: true }, "the main screen to be built");
         // The capture is of the frame drawn next: the main screen's first.
         var shot = window.SaveScreenshot("main-first-frame.png");
         Assert.Equal(720 * 1280, shot.Length);

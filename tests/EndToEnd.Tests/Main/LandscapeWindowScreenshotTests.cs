@@ -18,11 +18,7 @@ public sealed class LandscapeWindowScreenshotTests : EndToEndTest
         var runtime = window.Runtime;
         void StepUntil(Func<bool> condition, string what) => window.StepUntilReady(condition, what);
 
-        window.StartGame(Server);
-        StepUntil(() => runtime.Scenes.Find("LoginUI_canvas/LoginUI") is not null, "the login screen");
-        window.Step(5);
-        runtime.Scenes.Find("LoginUI_canvas/LoginUI")!.GetComponent<LoginUI>()!.buttonGuest!.OnClick.Invoke();
-        StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
+        window.StartAsGuest(Server);
         window.Step(90);
         var box = window.Backend.Letterbox;
         Assert.True(box.X > 300, $"the area {box} leaves bars beside it");

@@ -22,14 +22,9 @@ public sealed class RaffleScreenshotTests : EndToEndTest
             return; // ./test.sh runs this under Xvfb; without a display there is no window to draw in.
 
         using var window = new WindowScene(dataDirectory: DataDir);
-        var runtime = window.Runtime;
         void StepUntil(Func<bool> condition, string what) => window.StepUntilReady(condition, what);
 
-        window.StartGame(Server);
-        StepUntil(() => runtime.Scenes.Find("LoginUI_canvas/LoginUI") is not null, "the login screen");
-        window.Step(5);
-        runtime.Scenes.Find("LoginUI_canvas/LoginUI")!.GetComponent<LoginUI>()!.buttonGuest!.OnClick.Invoke();
-        StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
+        window.StartAsGuest(Server);
         var coins = AsyncUserMoneySystem.Instance!.TryChangeCoinAsync(2_400);
         StepUntil(() => coins.IsCompleted, "the coin win");
         var page = UiSystem.Instance.GetUI(E_UIType.RaffleUI)!.GetComponent<RaffleUI>()!;

@@ -18,14 +18,9 @@ public sealed class QuizScreenshotTests : EndToEndTest
             return; // ./test.sh runs this under Xvfb.
 
         using var window = new WindowScene(dataDirectory: DataDir);
-        var runtime = window.Runtime;
         void StepUntil(Func<bool> condition, string what) => window.StepUntilReady(condition, what);
 
-        window.StartGame(Server);
-        StepUntil(() => runtime.Scenes.Find("LoginUI_canvas/LoginUI") is not null, "the login screen");
-        window.Step(5);
-        runtime.Scenes.Find("LoginUI_canvas/LoginUI")!.GetComponent<LoginUI>()!.buttonGuest!.OnClick.Invoke();
-        StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
+        window.StartAsGuest(Server);
         window.Step(120);
         TasksAndQuizEndToEndTests.CloseSignIn();
         var gift = AsyncUserMoneySystem.Instance!.TryChangeCoinAsync(8000);

@@ -22,14 +22,9 @@ public sealed class WheelScreenshotTests : EndToEndTest
             return; // ./test.sh runs this under Xvfb; without a display there is no window to draw in.
 
         using var window = new WindowScene(dataDirectory: DataDir);
-        var runtime = window.Runtime;
         void StepUntil(Func<bool> condition, string what) => window.StepUntilReady(condition, what);
 
-        window.StartGame(Server);
-        StepUntil(() => runtime.Scenes.Find("LoginUI_canvas/LoginUI") is not null, "the login screen");
-        window.Step(5);
-        runtime.Scenes.Find("LoginUI_canvas/LoginUI")!.GetComponent<LoginUI>()!.buttonGuest!.OnClick.Invoke();
-        StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
+        window.StartAsGuest(Server);
         SignInEntranceSystem.Open();
         StepUntil(() => UiPopupSystem.Instance.GetPopups(E_PopupType.SignInPop).Count == 1, "the sign-in popup");
         window.Step(80);
