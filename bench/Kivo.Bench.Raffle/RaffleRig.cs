@@ -1,17 +1,11 @@
 using Glimmer.Raffle;
-using Glimmer.ServerTimes;
-using Glimmer.Utils;
 using Glimmer.Wheel;
 using Kivo.Engine;
-using Kivo.Engine.Platform;
-using Kivo.Engine.Raylib;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Timing;
-using Orin.DateSystem;
 using Orin.ServerSystem;
 using Orin.Singleton;
 using Orin.UiSystem;
-using KitUi = Glimmer.Kit.Kit;
 
 namespace Kivo.Bench.Raffle;
 
@@ -30,18 +24,9 @@ internal sealed class RaffleRig : IDisposable
         ServerSystem.Instance.UseSettings(new ServerSettings(server.BaseUrl, "", "Kivo0123456789abcdefghijklmnopqr", "com.kivo.bench"));
         // As after a login: the tab loads only for a player.
         ServerSystem.Instance.AccessToken = "bench";
-        var time = DateSystem.serverTime;
-        time.recordTime.serverTime = Now;
-        time.recordTime.timeStamp = ServerTime.DateTimeToUnixTimeStamp(Now);
-        time.inited.Value = true;
+        Shared.BenchRuntime.SetTrustedClock(Now);
 
-        var main = new Node("MainUI", UiSystem.Instance.GetCanvas(E_UIType.MainUI).Node);
-        main.Rect.Stretch();
-        KitUi.ScreenBackground(main);
-        KitUi.TopBar(main, "TopBar", "12,450", "3.75");
-        KitUi.TabBar(main);
-        var area = new Node("centerScroll", main);
-        area.Rect.Stretch(0, Glimmer.Kit.KitSpace.TopBarHeight, 0, Glimmer.Kit.KitSpace.TabBarHeight);
+        var area = Shared.BenchRuntime.MainScreenArea();
         Page = UiSystem.Instance.OpenUI(E_UIType.RaffleUI, area, true)!.GetComponent<RaffleUI>()!;
         Page.OnEnter();
         StepUntil(() => Page.m_Initialized, "the raffles to load");

@@ -1,17 +1,12 @@
 using System.Numerics;
 using Glimmer.Scratcher;
-using Glimmer.ServerTimes;
-using Glimmer.Utils;
 using Kivo.Engine;
-using Kivo.Engine.Platform;
 using Kivo.Engine.Raylib;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Timing;
-using Orin.DateSystem;
 using Orin.EventSystem;
 using Orin.Singleton;
 using Orin.UiSystem;
-using KitUi = Glimmer.Kit.Kit;
 
 namespace Kivo.Bench.Scratch;
 
@@ -32,18 +27,11 @@ internal sealed class TabRig : IDisposable
         Runtime = Shared.BenchRuntime.Create(window, dataDir, clock, out backend);
         ScratcherPeripheralUitl.AwardPresenter = Awards;
         ScratcherAds.Service = new NoAds();
-        var time = DateSystem.serverTime;
-        time.recordTime.serverTime = new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc);
-        time.recordTime.timeStamp = ServerTime.DateTimeToUnixTimeStamp(time.recordTime.serverTime);
-        time.inited.Value = true;
+        Shared.BenchRuntime.SetTrustedClock(Shared.BenchRuntime.Day);
         ScratcherEventSystem.OnRefreshImageOver += () => baked = true;
 
-        var main = new Node("MainUI", UiSystem.Instance.GetCanvas(E_UIType.MainUI).Node);
-        main.Rect.Stretch();
-        KitUi.ScreenBackground(main);
-        KitUi.TopBar(main, "TopBar", "12,450", "3.75");
-        KitUi.TabBar(main);
-        Page = UiSystem.Instance.OpenUI(E_UIType.ScratcherUI, PageArea(main), true)!.GetComponent<ScratcherUISystem>()!;
+        var area = Shared.BenchRuntime.MainScreenArea();
+        Page = UiSystem.Instance.OpenUI(E_UIType.ScratcherUI, area, true)!.GetComponent<ScratcherUISystem>()!;
         // Plenty of cards: the bench never runs out.
         var count = ScratcherSystemUtil.GetScratcherComponent().countData;
         count.totalPage.Value = count.currentPage.Value + 10_000;
@@ -140,12 +128,5 @@ internal sealed class TabRig : IDisposable
         {
         }
     }
-
-    // The area the main screen gives its pages: between the top bar and the tab bar.
-    private static Node PageArea(Node main)
-    {
-        var area = new Node("centerScroll", main);
-        area.Rect.Stretch(0, Glimmer.Kit.KitSpace.TopBarHeight, 0, Glimmer.Kit.KitSpace.TabBarHeight);
-        return area;
-    }
 }
+

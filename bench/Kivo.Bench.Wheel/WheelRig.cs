@@ -1,16 +1,10 @@
 using Glimmer.Rewards;
-using Glimmer.ServerTimes;
-using Glimmer.Utils;
 using Glimmer.Wheel;
 using Kivo.Engine;
-using Kivo.Engine.Platform;
-using Kivo.Engine.Raylib;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Timing;
-using Orin.DateSystem;
 using Orin.Singleton;
 using Orin.UiSystem;
-using KitUi = Glimmer.Kit.Kit;
 
 namespace Kivo.Bench.Wheel;
 
@@ -24,18 +18,9 @@ internal sealed class WheelRig : IDisposable
     public WheelRig(bool window)
     {
         Runtime = Shared.BenchRuntime.Create(window, dataDir, clock, out backend);
-        var time = DateSystem.serverTime;
-        time.recordTime.serverTime = new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc);
-        time.recordTime.timeStamp = ServerTime.DateTimeToUnixTimeStamp(time.recordTime.serverTime);
-        time.inited.Value = true;
+        Shared.BenchRuntime.SetTrustedClock(Shared.BenchRuntime.Day);
 
-        var main = new Node("MainUI", UiSystem.Instance.GetCanvas(E_UIType.MainUI).Node);
-        main.Rect.Stretch();
-        KitUi.ScreenBackground(main);
-        KitUi.TopBar(main, "TopBar", "12,450", "3.75");
-        KitUi.TabBar(main);
-        var area = new Node("centerScroll", main);
-        area.Rect.Stretch(0, Glimmer.Kit.KitSpace.TopBarHeight, 0, Glimmer.Kit.KitSpace.TabBarHeight);
+        var area = Shared.BenchRuntime.MainScreenArea();
         Page = UiSystem.Instance.OpenUI(E_UIType.SpinWheelUI, area, true)!.GetComponent<SpinWheelUI>()!;
         for (var i = 0; i < 10; i++)
             Tick();
