@@ -157,7 +157,11 @@ public sealed class LoadingUI : Component
         loading?.SetActive(!isWrong);
     }
 
-    /// <summary>Fills the bar over about one second, one step per frame, ending on 100.00%.</summary>
+    /// <summary>
+    /// Fills the bar over about one second, one step per frame, ending on 100.00%. The time counts
+    /// from the fill's start: the frame it starts in shows an empty bar, as that frame's time (a
+    /// long first frame of the loading screen, say) went by before it.
+    /// </summary>
     public Task TempProgress() => TempProgress(DestroyCancellationToken);
 
     /// <inheritdoc cref="TempProgress()"/>
@@ -165,9 +169,12 @@ public sealed class LoadingUI : Component
     {
         var time = Runtime.Current.Time;
         float t = 0;
+        var started = false;
         while (true)
         {
-            t += time.DeltaTime;
+            if (started)
+                t += time.DeltaTime;
+            started = true;
             var p = Math.Min(t / FillSeconds, 1f);
             if (textProgress is not null)
                 textProgress.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", (p * 100).ToString("F2", CultureInfo.InvariantCulture));
