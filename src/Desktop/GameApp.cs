@@ -68,6 +68,7 @@ internal static class GameApp
             .Subscribe(_ =>
             {
                 Glimmer.Kit.KitResources.DropUntakenPrewarm();
+                BootArt.ReleaseOnceGone();
                 ProcessMemory.Trim();
                 if (trace)
                     Console.WriteLine(MemoryLine(host.Backend));
