@@ -12,6 +12,7 @@ internal static class GameApp
     public static async Task<int> RunAsync(DesktopHostOptions options, bool exitWhenReady, bool bootTrace)
     {
         int code;
+        StartupProfile.Start(options.DataDirectory);
         // The server starts while the window opens, and so does boot work that needs no window:
         // even setting them going (loading their code) is done beside the window.
         var starting = Task.Run(() =>
@@ -86,6 +87,7 @@ internal static class GameApp
                     Console.WriteLine(ProcessClock.CpuLine());
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kivo: main screen ready {ready:F0} ms after process start") + boot.ReadySuffix(ready));
+                StartupProfile.Finish();
                 if (exit)
                     host.RequestStop();
             });

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Kivo.Engine.Hosting;
 
 namespace Kivo.Desktop;
@@ -15,7 +16,7 @@ internal static class ProcessClock
         return new BootTimeline(() => atStart + clock.Elapsed.TotalMilliseconds);
     }
 
-    /// <summary>CPU time so far of the calling thread (the game thread) and of the whole process, where the system tells it.</summary>
+    /// <summary>CPU time so far of the calling thread (the game thread) and of the whole process, where the system tells it, and what the JIT compiled.</summary>
     public static string CpuLine()
     {
         using var process = Process.GetCurrentProcess();
@@ -29,6 +30,7 @@ internal static class ProcessClock
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentOutOfRangeException)
         {
         }
-        return string.Create(CultureInfo.InvariantCulture, $"Kivo: boot CPU: game thread {thread} ms, process {process.TotalProcessorTime.TotalMilliseconds:F0} ms");
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Kivo: boot CPU: game thread {thread} ms, process {process.TotalProcessorTime.TotalMilliseconds:F0} ms; JIT: game thread {JitInfo.GetCompiledMethodCount(true)} methods in {JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms, process {JitInfo.GetCompiledMethodCount(false)} in {JitInfo.GetCompilationTime(false).TotalMilliseconds:F0} ms");
     }
 }

@@ -85,7 +85,36 @@ public sealed class LoadingUI : Component
         RunLoading().Forget();
     }
 
+    /// <summary>
+    /// The loading run: the server is reached and the player logged in while the bar fills (the
+    /// two need nothing of each other), and the run ends once both are done. A failure stops the
+    /// bar where it is and leaves the retry state to <see cref="RunLoading"/>.
+    /// </summary>
     public async Task LoadingAsync()
+    {
+        using var stopFill = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        var fill = FillAsync(stopFill.Token);
+        try
+        {
+            await ConnectAndLogInAsync();
+        }
+        catch
+        {
+            stopFill.Cancel();
+            throw;
+        }
+        using (BootTimeline.Measure("loading bar's end"))
+            await fill;
+        m_loadingFinish = true;
+    }
+
+    private async Task FillAsync(CancellationToken cancel)
+    {
+        using (BootTimeline.MeasurePacing("loading bar fill", FillSeconds))
+            await TempProgress(cancel);
+    }
+
+    private static async Task ConnectAndLogInAsync()
     {
         // An embedded server may still be starting beside the window.
         try
@@ -120,9 +149,6 @@ public sealed class LoadingUI : Component
             login.InitLoginInfo();
         }
         GameMode.FetchListsAhead();
-        using (BootTimeline.MeasurePacing("loading bar fill", FillSeconds))
-            await TempProgress();
-        m_loadingFinish = true;
     }
 
     public void ChangeLoadState(bool isWrong)
@@ -131,15 +157,24 @@ public sealed class LoadingUI : Component
         loading?.SetActive(!isWrong);
     }
 
-    /// <summary>Fills the bar over about one second, one step per frame, ending on 100.00%.</summary>
-    public async Task TempProgress()
+    /// <summary>
+    /// Fills the bar over about one second, one step per frame, ending on 100.00%. The time counts
+    /// from the fill's start: the frame it starts in shows an empty bar, as that frame's time (a
+    /// long first frame of the loading screen, say) went by before it.
+    /// </summary>
+    public Task TempProgress() => TempProgress(DestroyCancellationToken);
+
+    /// <inheritdoc cref="TempProgress()"/>
+    public async Task TempProgress(CancellationToken cancel)
     {
-        var cancel = DestroyCancellationToken;
         var time = Runtime.Current.Time;
         float t = 0;
+        var started = false;
         while (true)
         {
-            t += time.DeltaTime;
+            if (started)
+                t += time.DeltaTime;
+            started = true;
             var p = Math.Min(t / FillSeconds, 1f);
             if (textProgress is not null)
                 textProgress.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", (p * 100).ToString("F2", CultureInfo.InvariantCulture));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Glimmer.Consts;
 using Glimmer.Data;
@@ -21,6 +22,8 @@ namespace Glimmer.Tasks;
 /// </summary>
 public sealed class TaskItemUI : Component
 {
+    private const float NameToProgressGap = 8;
+
     public Shape? taskItemBg;
     public Image? iconImg;
     public Text? nameText;
@@ -86,10 +89,12 @@ public sealed class TaskItemUI : Component
             SetTaskItemUIStatus(tracked.taskStatus.Value);
             progressText?.Node.SetActive(taskItem.taskType == TaskType.Daily);
             UpdateItemUI(tracked.taskCondition.currentAchieveCount.Value);
+            FitNameBesideProgress();
         }
         else
         {
             progressText?.Node.SetActive(false);
+            FitNameBesideProgress();
             if (rewardBtnImage is not null && gameButtonBg is not null)
                 rewardBtnImage.Fill = gameButtonBg;
             if (taskItemBg is not null && gameTaskBg is not null)
@@ -137,6 +142,18 @@ public sealed class TaskItemUI : Component
         if (curTaskItem is null || curTaskItem.taskType != TaskType.Daily || progressText is null)
             return;
         progressText.Value = string.Format(CultureInfo.InvariantCulture, "({0}/{1})", progress, curTaskItem.taskCondition.taskAchieveCount);
+        FitNameBesideProgress();
+    }
+
+    // The title gives up only the room the counter takes, so a long title keeps its size
+    // instead of shrinking beside a short "(0/3)".
+    private void FitNameBesideProgress()
+    {
+        if (nameText?.Node.Parent is not { } nameArea)
+            return;
+        var reserve = progressText is { Node.ActiveSelf: true } ? progressText.PreferredSize.X + NameToProgressGap : 0;
+        var rect = nameArea.Rect;
+        rect.OffsetMax = new Vector2(-reserve, rect.OffsetMax.Y);
     }
 
     public void GoBtnClick()

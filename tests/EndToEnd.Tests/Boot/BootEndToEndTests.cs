@@ -69,6 +69,46 @@ public sealed class BootEndToEndTests : EndToEndTest
     }
 
     [Fact]
+    public void WithASavedLoginTheServerTimeAndTheLoginAreFetchedWhileTheBarFillsAndTheRunEndsOnAFullBar()
+    {
+        using (var run = new GameRun(DataDir, Server))
+        {
+            run.StepUntil(() => run.Host.TryFind(LoginScreen) is not null, "the login screen");
+            run.ClickWhenReady(LoginView(run).buttonGuest!.Node, "the guest button");
+            run.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen");
+        }
+
+        using var again = new GameRun(DataDir, Server);
+        // The boot's own account, on the game clock of the stepped frames.
+        var boot = Kivo.Engine.Hosting.BootTimeline.Current = new Kivo.Engine.Hosting.BootTimeline(() => again.Runtime.Time.RealtimeSinceStartup * 1000);
+        try
+        {
+            var bars = new List<float>();
+            again.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen of the second run", eachFrame: () =>
+            {
+                if (Loading(again) is { } loading)
+                    bars.Add(loading.progressSlider!.Value);
+            });
+            var steps = boot.Steps;
+            var fill = Assert.Single(steps, s => s.Name == "loading bar fill");
+            Assert.True(fill.Pacing);
+            foreach (var name in new[] { "server time", "login", "account records" })
+            {
+                var step = Assert.Single(steps, s => s.Name == name);
+                Assert.InRange(step.StartMs, fill.StartMs, fill.EndMs);
+            }
+            // The bar filled in steps to its end, and only then did the main screen open.
+            Assert.Equal(1f, bars[^1]);
+            Assert.True(bars.Count(b => b is > 0 and < 1) > 30, $"the bar showed {bars.Count(b => b is > 0 and < 1)} steps between empty and full");
+            Assert.True(Assert.Single(steps, s => s.Name == "main screen").StartMs >= fill.EndMs);
+        }
+        finally
+        {
+            Kivo.Engine.Hosting.BootTimeline.Current = null;
+        }
+    }
+
+    [Fact]
     public void ASavedFacebookLoginLogsInAgainWithoutAnyDialog()
     {
         string fbId;
@@ -163,6 +203,11 @@ public sealed class BootEndToEndTests : EndToEndTest
             run.StepUntil(() => Loading(run)?.retry?.ActiveSelf == true, "the retry state");
             Assert.False(Loading(run)!.loading!.ActiveSelf);
             Assert.Equal(1, failures);
+            // The failure stopped the bar that had begun to fill beside the calls.
+            var stoppedAt = Loading(run)!.progressSlider!.Value;
+            run.Host.AdvanceSeconds(1.5);
+            Assert.Equal(stoppedAt, Loading(run)!.progressSlider!.Value);
+            Assert.False(Loading(run)!.m_loadingFinish);
 
             // Pressed while the server is still down, the run fails again and stays retryable.
             run.Host.AdvanceSeconds(1);

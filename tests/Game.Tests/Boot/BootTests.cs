@@ -182,6 +182,28 @@ public sealed class BootTests : ServerTestBase
         Assert.Single(UiPopupSystem.Instance.GetPopups(E_PopupType.InValidPlayerPop));
     }
 
+    [Fact]
+    public void TheLoadingBarCountsFromItsOwnStartSoALongFrameBeforeItAddsNothing()
+    {
+        var loading = UiSystem.Instance.OpenUI(E_UIType.LoadingUI, false)!.GetComponent<LoadingUI>()!;
+        Host.Step();
+        // A long frame just before the fill (the loading screen's first draw on a slow renderer).
+        Host.Clock.Advance(0.4);
+        Host.Step();
+        var startedAt = Runtime.Time.RealtimeSinceStartup;
+
+        var fill = loading.TempProgress();
+        Assert.Equal(0f, loading.progressSlider!.Value);
+        Assert.Equal("0.00%", loading.textProgress!.Value);
+        Host.Step(30);
+        Assert.Equal("50.00%", loading.textProgress.Value);
+        Host.RunUntil(() => fill.IsCompleted, 2, "the bar to fill");
+
+        Assert.Equal("100.00%", loading.textProgress.Value);
+        Assert.Equal(1f, loading.progressSlider.Value);
+        Assert.InRange(Runtime.Time.RealtimeSinceStartup - startedAt, LoadingUI.FillSeconds, LoadingUI.FillSeconds + (3 * Host.FrameSeconds));
+    }
+
     private void BootUntilTheRegionCheck()
     {
         using var _ = new LogCapture();

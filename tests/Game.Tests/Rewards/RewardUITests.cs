@@ -35,4 +35,28 @@ public sealed class RewardUITests : MainScreenTestBase
         Host.Step();
         Assert.False(page.emptyNote.ActiveSelf);
     }
+
+    [Fact]
+    public void ATaskTitleGivesUpOnlyTheRoomItsCounterTakes()
+    {
+        OpenMain();
+        MainUiEventSystem.SwitchPage?.Invoke(E_MainUIToggle.Rewards);
+        Host.AdvanceSeconds(0.5);
+
+        var page = Assert.IsType<RewardUI>(Main.centerViews[E_MainUIToggle.Rewards]);
+        var rows = page.scrollContent!.GetComponentsInChildren<TaskItemUI>();
+        Assert.Contains(rows, r => r.progressText!.Node.ActiveSelf);
+        Assert.Contains(rows, r => !r.progressText!.Node.ActiveSelf);
+        foreach (var row in rows)
+        {
+            var title = row.nameText!;
+            var titleArea = title.Node.Parent!.Parent!.Rect.Size.X;
+            var room = row.progressText!.Node.ActiveSelf ? titleArea - row.progressText.PreferredSize.X : titleArea;
+            var width = title.Node.Rect.Size.X;
+            Assert.True(width <= room, $"{title.Value}: {width} wide beside a counter that leaves {room}");
+            Assert.True(width >= room - 16, $"{title.Value}: {width} wide where {room} is free");
+            if (title.PreferredSize.X <= width)
+                Assert.Equal(title.FontSize, title.EffectiveFontSize);
+        }
+    }
 }
