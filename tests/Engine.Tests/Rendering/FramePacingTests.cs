@@ -58,9 +58,10 @@ public class FramePacingTests
     [Fact]
     public void Frames_come_at_the_rate_what_moves_asks_for()
     {
+        // 0: the idle rate.
         var cases = new (string What, Action<Screen> Setup, int Expected)[]
         {
-            ("a still screen", _ => { }, 10),
+            ("a still screen", _ => { }, 0),
             ("ambient motion alone", StartBobbing, 30),
             ("ambient motion and a tween", s => { StartBobbing(s); s.Card.Rect.TweenAnchorPosX(200, 5); }, 60),
             ("ambient motion and a text changing from Update", s =>
@@ -73,15 +74,16 @@ public class FramePacingTests
                 StartBobbing(s);
                 s.Host.Runtime.Input.InjectPointer(new Vector2(50, 50), true);
             }, 60),
-            ("a paused tween on a still screen", s => s.Card.Rect.TweenAnchorPosX(200, 5).Pause(), 10),
+            ("a paused tween on a still screen", s => s.Card.Rect.TweenAnchorPosX(200, 5).Pause(), 0),
         };
-        foreach (var (what, setup, expected) in cases)
+        foreach (var (what, setup, rate) in cases)
         {
             using var host = new HeadlessHost();
             var screen = Build(host);
             setup(screen);
             host.RunPaced(1);
             var frames = host.RunPaced(2) / 2.0;
+            var expected = rate > 0 ? rate : (int)Math.Round(1 / host.Runtime.IdleFrameSeconds);
             Assert.True(Math.Abs(frames - expected) <= 1, $"{what}: {frames} frames a second, expected {expected}");
         }
     }

@@ -35,24 +35,45 @@ public sealed class FloatMotion : Component
     private void Bob(float phase)
     {
         bob = phase;
-        var perUnit = ParentPixelsPerUnit();
-        var y = restY - (MathF.Round(amplitude * phase * perUnit) / perUnit);
-        var rect = Rect;
-        if (rect.AnchoredPosition.Y != y)
-            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+        Apply();
     }
 
     private void Tilt(float phase)
     {
         tilt = phase;
-        // One step moves the farthest corner about a pixel.
+        Apply();
+    }
+
+    // The pose changes in whole pixels, and the turn goes along with each step of the bob, so a
+    // moving decoration changes the screen as seldom as it can; near the bob's turning points,
+    // where it hardly moves, the turn steps on its own once it lags a step and a half.
+    private void Apply()
+    {
+        var rect = Rect;
+        var perUnit = ParentPixelsPerUnit();
+        var y = restY - (MathF.Round(amplitude * bob * perUnit) / perUnit);
+        var moved = rect.AnchoredPosition.Y != y;
+        if (moved)
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+        if (sway == 0)
+            return;
+        var step = TurnStep();
+        var turn = restRotation + (sway * tilt);
+        if (moved || MathF.Abs(turn - rect.RotationZ) >= 1.5f * step)
+        {
+            var rotation = restRotation + (MathF.Round(sway * tilt / step) * step);
+            if (rect.RotationZ != rotation)
+                rect.RotationZ = rotation;
+        }
+    }
+
+    // Degrees that move the farthest corner about a pixel.
+    private float TurnStep()
+    {
         var rect = Rect;
         var size = rect.Size;
         var reach = 0.5f * MathF.Sqrt((size.X * size.X) + (size.Y * size.Y)) * rect.WorldScale.X * CanvasScale();
-        var step = reach > 1 ? 180f / MathF.PI / reach : 1;
-        var rotation = restRotation + (MathF.Round(sway * phase / step) * step);
-        if (rect.RotationZ != rotation)
-            rect.RotationZ = rotation;
+        return reach > 1 ? 180f / MathF.PI / reach : 1;
     }
 
     // Screen pixels per unit of the parent's space, where the bob's offset lives.
