@@ -51,14 +51,44 @@ public sealed partial class GameMode
 
     private static Task FetchWinnerList() => Glimmer.Ranks.WinnerData.Shared?.GetWinnerListDataAsync() ?? Task.CompletedTask;
 
+    private static bool HasMainScreen => Runtime.Current.Resources.HasTemplate(UiSystemComponent.UI_PATH + E_UIType.MainUI);
+
     private static void OpenMainScreen()
     {
         // The raffles and the player's entries, and the daily free plays; the raffle tab joins this load.
         Glimmer.Raffle.RaffleLoader.StartAtBoot();
-        if (Runtime.Current.Resources.HasTemplate(UiSystemComponent.UI_PATH + E_UIType.MainUI))
+        if (HasMainScreen)
             UiSystem.Instance.OpenUI(E_UIType.MainUI, false);
         else
             Log.Warn("GameMode: the main screen is not part of this build yet");
+    }
+
+    /// <summary>
+    /// The main screen opened and at once hidden, below the loading screen: its template is built
+    /// and nothing of it runs yet. The raffles' load starts with it (the raffle tab joins it).
+    /// </summary>
+    private static Glimmer.MainUI.MainUISystem? BuildMainScreenHidden()
+    {
+        if (!HasMainScreen)
+            return null;
+        Glimmer.Raffle.RaffleLoader.StartAtBoot();
+        var view = UiSystem.Instance.OpenUI(E_UIType.MainUI, false);
+        UiSystem.Instance.HandleView(E_UIType.MainUI, false);
+        UiSystem.Instance.PopToFront(E_UIType.LoadingUI);
+        return view?.GetComponent<Glimmer.MainUI.MainUISystem>();
+    }
+
+    /// <summary>
+    /// Shows a main screen <see cref="BuildMainScreenHidden"/> made: turned on under the loading
+    /// screen, so that its views have started (and its last pages are made) when the next frame
+    /// draws it in front.
+    /// </summary>
+    private async Task ShowMainScreenBuiltHidden(Glimmer.MainUI.MainUISystem main)
+    {
+        UiSystem.Instance.HandleView(E_UIType.MainUI, true);
+        await Frame.NextFrame(DestroyCancellationToken);
+        if (!main.IsDestroyed)
+            UiSystem.Instance.OpenUI(E_UIType.MainUI, true);
     }
 
     private static void CreateRateService() => _ = Glimmer.Settings.RateSystem.Instance;

@@ -1,5 +1,6 @@
 using Glimmer.Remote;
 using Glimmer.Systems;
+using Glimmer.MainUI;
 using Glimmer.Utils;
 using Kivo.Engine;
 using Kivo.Engine.Async;
@@ -69,8 +70,10 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
 
         using (BootTimeline.Measure("region check"))
             await loading.CheckCanLoad();
-        using (BootTimeline.Measure("loading run"))
-            await loading.OnLoadFinishAsync();
+        // The loading run's calls end while its bar still fills: what follows, up to the main
+        // screen, is done beside the bar, and with a login the main screen is built under it, hidden.
+        using (BootTimeline.Measure("loading run's calls"))
+            await loading.OnCallsDoneAsync();
 
         var afterLoading = BootTimeline.Measure("first login date, card art, timers");
         DateSystem.InitFirstLogin();
@@ -80,6 +83,8 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
 
         if (!LoginSystem.Instance.IsLoggedIn)
         {
+            using (BootTimeline.Measure("loading run"))
+                await loading.OnLoadFinishAsync();
             var login = UiSystem.Instance.OpenUI(E_UIType.LoginUI, false)?.GetComponent<LoginUI>()
                 ?? throw new InvalidOperationException("The login screen could not be opened");
             await login.LoginFinishAsync();
@@ -97,9 +102,15 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
             await (winnerListAhead ?? FetchWinnerList());
             rankListAhead = winnerListAhead = null;
         }
+        var hidden = await BuildMainScreenWhileTheBarFills(loading);
+        using (BootTimeline.Measure("loading run"))
+            await loading.OnLoadFinishAsync();
         using (BootTimeline.Measure("main screen"))
         {
-            OpenMainScreen();
+            if (hidden is { IsDestroyed: false })
+                await ShowMainScreenBuiltHidden(hidden);
+            else
+                OpenMainScreen();
             loading.Close();
             CreateRateService();
         }
@@ -110,6 +121,27 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
     }
 
     private Task? rankListAhead, winnerListAhead;
+
+    /// <summary>
+    /// While the bar still fills: the main screen built under the loading screen and kept
+    /// inactive (nothing of it starts, updates or draws before <see cref="ShowMainScreenBuiltHidden"/>
+    /// shows it), then its pages, one a frame so the bar keeps its pace. Null when the bar is full.
+    /// </summary>
+    private async Task<MainUISystem?> BuildMainScreenWhileTheBarFills(LoadingUI loading)
+    {
+        if (loading.m_loadingFinish)
+            return null;
+        MainUISystem? main;
+        using (BootTimeline.Measure("main screen, built hidden while the bar fills"))
+            main = BuildMainScreenHidden();
+        while (main is not null && !loading.m_loadingFinish && !main.PagesBuilt)
+        {
+            await Frame.NextFrame(DestroyCancellationToken);
+            using (BootTimeline.Measure("a main screen page, built hidden while the bar fills"))
+                main.BuildNextPage();
+        }
+        return main;
+    }
 
     /// <summary>
     /// With a login made by the loading run, the lists the main screen needs are fetched while

@@ -42,6 +42,9 @@ public sealed class LoadingUI : Component
 
     public bool m_loadingFinish;
 
+    /// <summary>The loading run's server calls and login are done; its bar may still be filling.</summary>
+    public bool CallsDone { get; private set; }
+
     private bool initialised;
 
     protected override void Start() => Init();
@@ -97,6 +100,7 @@ public sealed class LoadingUI : Component
         try
         {
             await ConnectAndLogInAsync();
+            CallsDone = true;
         }
         catch
         {
@@ -187,6 +191,8 @@ public sealed class LoadingUI : Component
     }
 
     public Task OnLoadFinishAsync() => Frame.WaitUntil(() => m_loadingFinish, DestroyCancellationToken);
+
+    public Task OnCallsDoneAsync() => Frame.WaitUntil(() => CallsDone, DestroyCancellationToken);
 
     public void Close() => UiSystem.Instance.CloseUI(E_UIType.LoadingUI);
 

@@ -11,18 +11,32 @@ namespace Glimmer.Raffle;
 public static class RaffleLoader
 {
     private static Task? running;
+    private static Task? atBoot;
 
-    static RaffleLoader() => SingletonRegistry.Register(() => running = null);
+    static RaffleLoader() => SingletonRegistry.Register(() => running = atBoot = null);
 
+    /// <summary>
+    /// The load in flight, or a new one. The boot's load, started while the loading bar fills, is
+    /// the raffle page's first even when it has already ended (unless it failed): the page joins it.
+    /// </summary>
     public static Task LoadAsync()
     {
+        if (Interlocked.Exchange(ref atBoot, null) is { IsFaulted: false, IsCanceled: false } boot)
+            return boot;
         if (running is { IsCompleted: false } inFlight)
             return inFlight;
         return running = Load();
     }
 
     /// <summary>Starts the load without waiting; a failure is logged and the raffle page tries again.</summary>
-    public static void StartAtBoot() => LogFailure(LoadAsync()).Forget();
+    public static void StartAtBoot()
+    {
+        if (atBoot is { IsCompleted: false })
+            return;
+        var load = running is { IsCompleted: false } inFlight ? inFlight : running = Load();
+        atBoot = load;
+        LogFailure(load).Forget();
+    }
 
     private static async Task Load()
     {

@@ -69,7 +69,7 @@ public sealed class BootEndToEndTests : EndToEndTest
     }
 
     [Fact]
-    public void WithASavedLoginTheServerTimeAndTheLoginAreFetchedWhileTheBarFillsAndTheRunEndsOnAFullBar()
+    public void WithASavedLoginTheCallsAndTheMainScreenAreMadeWhileTheBarFillsAndTheScreenShowsWholeWhenItIsFull()
     {
         using (var run = new GameRun(DataDir, Server))
         {
@@ -84,23 +84,47 @@ public sealed class BootEndToEndTests : EndToEndTest
         try
         {
             var bars = new List<float>();
+            var pagesUnderTheBar = 0;
+            MainUISystem? shownWith = null;
             again.StepUntil(() => KivoGame.IsMainScreenReady, "the main screen of the second run", eachFrame: () =>
             {
-                if (Loading(again) is { } loading)
+                var main = again.Host.TryFind("MainUI_canvas/MainUI");
+                if (Loading(again) is { } loading && shownWith is null)
                     bars.Add(loading.progressSlider!.Value);
+                if (main is { ActiveInHierarchy: false })
+                {
+                    // Built under the loading screen, but nothing of it runs or draws yet.
+                    Assert.NotNull(Loading(again));
+                    pagesUnderTheBar = Math.Max(pagesUnderTheBar, main.GetComponent<MainUISystem>()!.centerViews.Count);
+                }
+                else if (main is not null && shownWith is null && Loading(again) is null)
+                {
+                    // Its first frame on screen comes after a full bar, with every page there and started.
+                    shownWith = main.GetComponent<MainUISystem>()!;
+                    Assert.Equal(1f, bars[^1]);
+                    Assert.Equal(MainUISystem.PageViews.Length, shownWith.centerViews.Count);
+                    Assert.All(shownWith.centerViews.Values, page => Assert.True(page.Node.ActiveInHierarchy));
+                    Assert.NotNull(shownWith.m_currentPage);
+                }
             });
             var steps = boot.Steps;
             var fill = Assert.Single(steps, s => s.Name == "loading bar fill");
             Assert.True(fill.Pacing);
-            foreach (var name in new[] { "server time", "login", "account records" })
+            foreach (var name in new[] { "server time", "login", "account records", "balances and tasks", "main screen, built hidden while the bar fills" })
             {
                 var step = Assert.Single(steps, s => s.Name == name);
                 Assert.InRange(step.StartMs, fill.StartMs, fill.EndMs);
             }
-            // The bar filled in steps to its end, and only then did the main screen open.
+            Assert.Equal(MainUISystem.PageViews.Length, pagesUnderTheBar);
+            // The bar filled in steps to its end, and only then did the main screen show.
             Assert.Equal(1f, bars[^1]);
             Assert.True(bars.Count(b => b is > 0 and < 1) > 30, $"the bar showed {bars.Count(b => b is > 0 and < 1)} steps between empty and full");
             Assert.True(Assert.Single(steps, s => s.Name == "main screen").StartMs >= fill.EndMs);
+            Assert.NotNull(shownWith);
+
+            // The raffle page took the load the boot started beside the bar.
+            var raffle = again.Host.Find("MainUI_canvas/MainUI").GetComponentInChildren<Glimmer.Raffle.RaffleUI>()!;
+            again.StepUntil(() => raffle.m_Initialized, "the raffle page's cards");
         }
         finally
         {

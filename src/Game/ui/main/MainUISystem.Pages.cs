@@ -9,10 +9,28 @@ public sealed partial class MainUISystem
     public static readonly E_UIType[] PageViews =
         [E_UIType.ScratcherUI, E_UIType.SpinWheelUI, E_UIType.RaffleUI, E_UIType.LottoUI, E_UIType.RewardsUI];
 
+    private int pagesBuilt;
+
+    /// <summary>Every page of the strip is made (they are made once, in tab order).</summary>
+    public bool PagesBuilt => pagesBuilt >= PageViews.Length;
+
+    /// <summary>
+    /// Makes the next page of the strip; false once all are made. The boot makes them one a frame
+    /// while the loading bar fills and the screen is still hidden; <see cref="Start"/> makes the rest.
+    /// </summary>
+    public bool BuildNextPage()
+    {
+        if (PagesBuilt)
+            return false;
+        AddChildPage(PageViews[pagesBuilt++]);
+        return true;
+    }
+
     private void AddPages()
     {
-        foreach (var view in PageViews)
-            AddChildPage(view);
+        while (BuildNextPage())
+        {
+        }
     }
 
     /// <summary>
