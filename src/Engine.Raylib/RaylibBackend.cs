@@ -40,7 +40,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-            ButtonEvents.Prepare();
+            GlfwSymbols.Prepare();
             if (!this.options.BuiltInFontOnly)
                 FontLocator.Prefetch();
             if (this.options.Audio)
@@ -61,6 +61,7 @@ public sealed partial class RaylibBackend : IRenderBackend
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(Math.Max(0, this.options.TargetFps));
             ButtonEvents.Install();
+            WindowEvents.Install();
             fontPath = this.options.FontPath;
             boldFontPath = this.options.BoldFontPath;
             painter = new Painter();
@@ -122,6 +123,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         @base.Dispose();
         painter.Dispose();
         ButtonEvents.Uninstall();
+        WindowEvents.Uninstall();
         Rl.CloseWindow();
         Interlocked.Exchange(ref openWindows, 0);
     }
