@@ -1,4 +1,5 @@
 using Kivo.Engine.Raylib.Drawing;
+using Kivo.Engine.Raylib.Windowing;
 using Kivo.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -66,7 +67,9 @@ public sealed unsafe partial class RaylibBackend
         bool focused = Rl.IsWindowFocused();
         double now = Rl.GetTime();
         bool sameWindow = windowW == drawnWidth && windowH == drawnHeight;
-        if (list.SameAsLastFrame && !redrawNext && captures.Count == 0 && sameWindow
+        // The window system asked for the window's contents again (it was covered): all of the kept frame goes.
+        bool exposed = WindowEvents.TakeExposure();
+        if (list.SameAsLastFrame && !redrawNext && captures.Count == 0 && sameWindow && !exposed
             && focused == drawnFocused && now - lastDrawnAt < StillRefreshSeconds)
         {
             ShowAgain();
@@ -120,7 +123,7 @@ public sealed unsafe partial class RaylibBackend
         {
             // Only the changed regions go to the window, without a swap: the rest of it still shows the
             // frame — unless another window covered it meanwhile, so now and then all of it goes again.
-            if (list.SameAsLastFrame || now - lastWholePresentAt >= StillRefreshSeconds)
+            if (list.SameAsLastFrame || exposed || now - lastWholePresentAt >= StillRefreshSeconds)
             {
                 frame.PresentRegion(0, 0, windowW, windowH);
                 lastWholePresentAt = now;
@@ -209,6 +212,37 @@ public sealed unsafe partial class RaylibBackend
         sinceInvalid = 0;
         BaseBuilds++;
     }
+
+    /// <summary>
+    /// Waits up to <paramref name="seconds"/> for the next frame, returning early when input, an
+    /// exposure or a <see cref="Wake"/> arrives (a sleep where the window's events cannot be waited
+    /// for); <paramref name="workWaiting"/> is asked once the wait can be woken, so nothing posted
+    /// just before it is left waiting.
+    /// </summary>
+    public void WaitForEvents(double seconds, Func<bool>? workWaiting = null)
+    {
+        EnsureGameThread("waiting for window events");
+        waiting = true;
+        try
+        {
+            if (workWaiting?.Invoke() == true)
+                return;
+            WindowEvents.Wait(seconds);
+        }
+        finally
+        {
+            waiting = false;
+        }
+    }
+
+    /// <summary>Ends a <see cref="WaitForEvents"/> early; callable from any thread.</summary>
+    public void Wake()
+    {
+        if (waiting)
+            WindowEvents.Wake();
+    }
+
+    private volatile bool waiting;
 
     // The front buffer still holds the last frame: no drawing and no swap, only the events
     // and the frame pacing, which sleeps instead of Raylib's partly busy wait.

@@ -47,7 +47,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-            ButtonEvents.Prepare();
+            GlfwSymbols.Prepare();
             if (!this.options.BuiltInFontOnly)
                 FontLocator.Prefetch();
             if (this.options.Audio)
@@ -140,6 +140,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(Math.Max(0, options.TargetFps));
         ButtonEvents.Install();
+        WindowEvents.Install();
     }
 
     // The opening thread: GLFW, the X window and the GL context (loading the GL driver, under a
@@ -217,6 +218,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         @base.Dispose();
         openedPainter?.Dispose();
         ButtonEvents.Uninstall();
+        WindowEvents.Uninstall();
         if (Rl.IsWindowReady())
             Rl.CloseWindow();
         Interlocked.Exchange(ref openWindows, 0);

@@ -50,6 +50,9 @@ public sealed class DesktopHost : IDisposable
             Backend.Dispose();
             throw;
         }
+        Runtime.Wake = Backend.Wake;
+        if (this.options.TargetFps > 0)
+            Runtime.TargetFrameRate = this.options.TargetFps;
         string? regular = this.options.FontPath ?? Setting(FontSetting);
         string? bold = this.options.BoldFontPath ?? Setting(BoldFontSetting) ?? regular;
         if (regular is not null || bold is not null)
@@ -75,6 +78,11 @@ public sealed class DesktopHost : IDisposable
             double frameStart = boot?.NowMs ?? 0;
             if (!Frame(ref failedInARow))
                 return 1;
+            // Only decoration moves, or nothing: the next frame may wait, but input wakes it at once.
+            // A loop run flat out (no target rate: benches) never waits.
+            var wait = options.TargetFps > 0 ? Runtime.SecondsUntilNextFrame() : 0;
+            if (wait > 0.002)
+                Backend.WaitForEvents(wait, () => Runtime.MainThread.PendingCount > 0);
             // The boot's long frames, where its work on this thread shows.
             if (boot is not null && boot.NowMs - frameStart > LongBootFrameMs)
                 boot.Add($"frame {Runtime.Time.FrameCount}", frameStart, boot.NowMs, pacing: false);

@@ -39,6 +39,19 @@ internal sealed class FrameWaiter : TaskCompletionSource
 
     public bool IsCondition => kind == WaitKind.Condition;
 
+    /// <summary>
+    /// When the wait ends, on the real-time clock: the next frame for a frame wait, never known
+    /// for a condition (<see cref="double.NaN"/>), the due time for a delay (game time scaled back).
+    /// </summary>
+    public double DueRealtime(ITimeSource time) => kind switch
+    {
+        WaitKind.Condition => double.NaN,
+        WaitKind.Time when realtime => due,
+        WaitKind.Time when time.TimeScale > 0 => time.RealtimeSinceStartup + ((due - time.Time) / time.TimeScale),
+        WaitKind.Time => double.PositiveInfinity,
+        _ => double.NegativeInfinity,
+    };
+
     public void BindCancellation(CancellationToken ct)
     {
         if (ct.CanBeCanceled)

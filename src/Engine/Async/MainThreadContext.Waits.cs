@@ -10,6 +10,33 @@ public sealed partial class MainThreadContext
     /// <summary>Waits that are registered and not yet over.</summary>
     public int PendingWaits => waiters.Count;
 
+    /// <summary>
+    /// When the earliest frame wait ends on the real-time clock (negative infinity: the next frame;
+    /// positive infinity: none). A wait on a condition has no known end and is left out.
+    /// </summary>
+    internal double NextWaitDue()
+    {
+        var next = double.PositiveInfinity;
+        lock (gate)
+        {
+            if (endOfFrame.Count > 0)
+            {
+                return double.NegativeInfinity;
+            }
+
+            foreach (var w in waiters)
+            {
+                var due = w.DueRealtime(time);
+                if (due < next)
+                {
+                    next = due;
+                }
+            }
+        }
+
+        return next;
+    }
+
     internal Task NextFrame(CancellationToken ct) =>
         Register(FrameWaiter.ForFrame(time.FrameCount), ct);
 

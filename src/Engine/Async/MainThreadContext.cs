@@ -93,7 +93,16 @@ public sealed partial class MainThreadContext : SynchronizationContext
 
             queue.Enqueue((d, state));
         }
+
+        if (!IsMainThread)
+        {
+            // The loop may be waiting for input with nothing due: the work must not wait for it.
+            PostedFromAnotherThread?.Invoke();
+        }
     }
+
+    /// <summary>Called (on the posting thread) when work is posted from outside the game thread.</summary>
+    public Action? PostedFromAnotherThread { get; set; }
 
     /// <summary>Runs inline on the game thread; from another thread, waits until the next pump has run it.</summary>
     public override void Send(SendOrPostCallback d, object? state)

@@ -63,6 +63,37 @@ public sealed partial class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs the frames a desktop loop would over <paramref name="seconds"/> of real time: each one
+    /// when the runtime's pace says the next is due (<see cref="Runtime.NextFrameAt"/>), never two
+    /// within <see cref="FrameSeconds"/>. Answers how many frames ran.
+    /// </summary>
+    public int RunPaced(double seconds)
+    {
+        var end = Runtime.Time.RealtimeSinceStartup + seconds;
+        var frames = 0;
+        while (true)
+        {
+            var now = Runtime.Time.RealtimeSinceStartup;
+            var next = Math.Max(Runtime.NextFrameAt, lastPacedAt + FrameSeconds);
+            if (next > end + 1e-9)
+            {
+                Clock.Advance(Math.Max(0, end - now));
+                return frames;
+            }
+
+            Runtime.MakeCurrent();
+            Clock.Advance(Math.Max(0, next - now));
+            lastPacedAt = Runtime.Time.RealtimeSinceStartup;
+            Runtime.Tick();
+            Backend.AdvanceAudio(FrameSeconds);
+            ThrowOnLoggedErrors();
+            frames++;
+        }
+    }
+
+    private double lastPacedAt = double.NegativeInfinity;
+
     /// <summary>Steps frames until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void AdvanceSeconds(double seconds)
     {

@@ -109,6 +109,7 @@ public sealed class InputSystem
         frame.PointerDown = held;
         var device = backend.PollInput(frame);
         var wasHeld = held;
+        var wasAt = PointerPosition;
         if (pendingHeld is { } pending)
         {
             pendingHeld = null;
@@ -134,7 +135,12 @@ public sealed class InputSystem
         injectedKeys = EditKeys.None;
         ScrollDelta = frame.ScrollDelta + injectedScroll;
         injectedScroll = 0;
+        Active = held || PointerUp || PointerPosition != wasAt || BackPressed || typed.Count > 0
+            || Keys != EditKeys.None || ScrollDelta != 0 || pendingHeld is not null || injectedPointer.Count > 0;
     }
+
+    /// <summary>The player did something this frame: a press, a hold, a move, a key, text or a scroll.</summary>
+    internal bool Active { get; private set; }
 
     // A press and release between two frames (or a release and press) would leave the held state
     // as it was: this frame shows the first change and the next frame the second, so the press,

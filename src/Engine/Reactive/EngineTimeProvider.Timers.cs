@@ -29,6 +29,21 @@ public sealed partial class EngineTimeProvider
         due.Clear();
     }
 
+    /// <summary>The earliest due time of the armed timers (real-time clock); positive infinity when none.</summary>
+    public double NextDue()
+    {
+        var next = double.PositiveInfinity;
+        lock (gate)
+        {
+            foreach (var timer in timers)
+            {
+                next = Math.Min(next, timer.Due);
+            }
+        }
+
+        return next;
+    }
+
     private void Arm(EngineTimer timer, bool armed)
     {
         lock (gate)
@@ -38,12 +53,23 @@ public sealed partial class EngineTimeProvider
             {
                 timers.Add(timer);
             }
-            else if (!armed && index >= 0)
+            else if (!armed)
             {
-                timers.RemoveAt(index);
+                if (index >= 0)
+                {
+                    timers.RemoveAt(index);
+                }
+
+                return;
             }
         }
+
+        // A timer armed while the loop waits for its next frame may be due before that frame.
+        TimerArmed?.Invoke();
     }
+
+    /// <summary>Called whenever a timer is armed or re-armed, on the arming thread.</summary>
+    public Action? TimerArmed { get; set; }
 
     private sealed class EngineTimer(EngineTimeProvider owner, TimerCallback callback, object? state) : ITimer
     {

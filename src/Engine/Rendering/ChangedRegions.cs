@@ -32,6 +32,12 @@ public sealed class ChangedRegions
     /// <summary>The clip in force after the <see cref="StablePrefix"/> commands (screen pixels); null when none.</summary>
     public Rect? StableClip { get; private set; }
 
+    /// <summary>
+    /// Something changed, and every command that did is drawn by nodes in ambient motion
+    /// (<see cref="Node.AmbientMotion"/>): the frame shows decoration only.
+    /// </summary>
+    public bool AmbientOnly { get; internal set; }
+
     /// <summary>Pixels the rects cover.</summary>
     public float Area
     {
@@ -51,6 +57,7 @@ public sealed class ChangedRegions
     {
         count = 0;
         Whole = false;
+        AmbientOnly = false;
         StablePrefix = 0;
         StableClip = null;
         bounds = window;
@@ -59,6 +66,7 @@ public sealed class ChangedRegions
     internal void SetWhole()
     {
         Whole = true;
+        AmbientOnly = false;
         count = 0;
         StablePrefix = 0;
         StableClip = null;

@@ -11,6 +11,9 @@ namespace Kivo.Engine.Rendering;
 public struct DrawCommand
 {
     public DrawCommandKind Kind;
+
+    /// <summary>Drawn by a node in ambient motion (<see cref="Node.AmbientMotion"/>); not part of what it draws.</summary>
+    public bool Ambient;
     public Rect Rect;
     public float Rotation;
     public Vector2 Origin;

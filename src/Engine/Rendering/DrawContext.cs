@@ -37,6 +37,9 @@ public sealed class DrawContext
 
     internal Vector2 CanvasOrigin { get; set; }
 
+    /// <summary>The node being drawn lies in a subtree in ambient motion.</summary>
+    internal bool Ambient { get; set; }
+
     internal void Begin(Node node, float alpha)
     {
         Node = node;
@@ -55,6 +58,7 @@ public sealed class DrawContext
     public ref DrawCommand Add(DrawCommandKind kind, Rect local, Color color)
     {
         ref var c = ref List.Add(kind);
+        c.Ambient = Ambient;
         c.Rect = ToScreenRect(local);
         c.Rotation = rotation;
         c.Origin = pivotScreen;

@@ -18,6 +18,9 @@ internal sealed class ComponentRegistry
 
     public int UpdaterCount => updaters.Count;
 
+    /// <summary>Components enabled since this frame's starts: their Start runs next frame.</summary>
+    public bool HasPendingStarts => startQueue.Count > 0;
+
     public void Register(Component c)
     {
         var (update, late) = OverrideCache.GetOrAdd(c.GetType(), static t => (IsOverridden(t, "Update"), IsOverridden(t, "LateUpdate")));

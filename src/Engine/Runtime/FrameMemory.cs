@@ -147,6 +147,7 @@ internal sealed class FrameMemory
         }
 
         int oldEnd = count - tail, newEnd = nextCount - tail;
+        var ambient = true;
         if (oldEnd - head == newEnd - head)
         {
             for (var i = head; i < oldEnd; i++)
@@ -155,6 +156,7 @@ internal sealed class FrameMemory
                 {
                     changed.Add(kept[i].Reach);
                     changed.Add(next[i].Reach);
+                    ambient &= kept[i].Command.Ambient && next[i].Command.Ambient;
                 }
             }
         }
@@ -163,14 +165,17 @@ internal sealed class FrameMemory
             for (var i = head; i < oldEnd; i++)
             {
                 changed.Add(kept[i].Reach);
+                ambient &= kept[i].Command.Ambient;
             }
 
             for (var i = head; i < newEnd; i++)
             {
                 changed.Add(next[i].Reach);
+                ambient &= next[i].Command.Ambient;
             }
         }
 
+        changed.AmbientOnly = ambient && !changed.Whole;
         return false;
     }
 

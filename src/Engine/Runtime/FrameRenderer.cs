@@ -23,6 +23,9 @@ internal sealed class FrameRenderer
 
     public DrawList List => list;
 
+    /// <summary>Render-target jobs wait for the next frame.</summary>
+    public bool HasJobs => jobs.Count > 0;
+
     /// <summary>Frames so far that drew exactly what the frame before drew.</summary>
     public long RepeatedFrames { get; private set; }
 
@@ -60,7 +63,7 @@ internal sealed class FrameRenderer
             context.CanvasScale = canvas.Scale;
             context.CanvasOrigin = default;
             hasClip = false;
-            DrawTree(canvas.Node, canvas.Node, 1);
+            DrawTree(canvas.Node, canvas.Node, 1, false);
         }
 
         // A render-target job changes a texture's pixels: such a frame is always new.
@@ -108,12 +111,12 @@ internal sealed class FrameRenderer
         context.CanvasOrigin = world.Position;
         context.CanvasScale = world.Width > 0 ? job.Target.Width / world.Width : 1;
         hasClip = false;
-        DrawTree(job.Node, job.Node, 1);
+        DrawTree(job.Node, job.Node, 1, false);
         ref var pop = ref list.Add(DrawCommandKind.PopTarget);
         pop.Target = job.Target;
     }
 
-    private void DrawTree(Node node, Node start, float alpha)
+    private void DrawTree(Node node, Node start, float alpha, bool ambient)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
@@ -134,12 +137,14 @@ internal sealed class FrameRenderer
             }
         }
 
+        ambient |= node.AmbientMotion;
         var clipper = node.Clipper;
         var clips = clipper is { IsActiveAndEnabled: true };
         var graphic = node.Graphic;
         if (graphic is { IsActiveAndEnabled: true } && !(clips && clipper is Mask { ShowGraphic: false }))
         {
             context.Begin(node, alpha);
+            context.Ambient = ambient;
             try
             {
                 graphic.Populate(context);
@@ -170,7 +175,7 @@ internal sealed class FrameRenderer
 
         for (var i = 0; i < children.Count; i++)
         {
-            DrawTree(children[i], start, alpha);
+            DrawTree(children[i], start, alpha, ambient);
         }
 
         if (clips)

@@ -39,6 +39,7 @@ public sealed partial class Runtime
         }
 
         frameTime.BeginFrame();
+        NoteFrameStart();
         RefreshScreenSize();
 
         Input.BeginFrame(Backend, CanvasScale);
@@ -57,6 +58,7 @@ public sealed partial class Runtime
         Scenes.CollectUnloaded();
         Scenes.LayoutNow();
         Renderer.Draw();
+        ChoosePace();
 
         if (Settings is JsonSettingsStore store)
         {

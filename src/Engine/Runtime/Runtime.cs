@@ -70,6 +70,7 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneManager(this);
         lastScreenSize = Backend.ScreenSize;
         WindowArea = Backend.WindowArea;
+        WireWakes();
         Register(this);
     }
 

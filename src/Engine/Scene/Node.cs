@@ -37,6 +37,13 @@ public sealed partial class Node
 
     public int ChildCount => children.Count;
 
+    /// <summary>
+    /// The node and its subtree are decoration in endless motion (set by an ambient tween of its, or
+    /// by a component that animates it on its own): a frame that changes only what they draw may
+    /// come at the loop's ambient rate.
+    /// </summary>
+    public bool AmbientMotion { get; set; }
+
     /// <summary>Always present; position and size of the node inside its parent.</summary>
     public RectTransform Rect { get; }
 

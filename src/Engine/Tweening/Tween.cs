@@ -40,6 +40,9 @@ public abstract partial class Tween
     /// <summary>Runs on real time, unaffected by the time scale.</summary>
     public bool IsRealtime { get; internal set; }
 
+    /// <summary>Endless decoration the loop may play at the ambient rate (<see cref="TweenSettingsExtensions.SetAmbient"/>).</summary>
+    public bool IsAmbient { get; internal set; }
+
     /// <summary>Neither completed nor killed.</summary>
     public bool IsActive => State is TweenState.Waiting or TweenState.Playing;
 

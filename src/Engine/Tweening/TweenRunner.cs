@@ -32,6 +32,34 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>
+    /// Whether any top-level tween plays (or waits to) that is not ambient decoration: what it
+    /// animates wants the full frame rate. Answers ambient ones in <paramref name="ambient"/>.
+    /// </summary>
+    public bool AnyLively(out bool ambient)
+    {
+        ambient = false;
+        foreach (var list in (ReadOnlySpan<List<Tween>>)[running, added])
+        {
+            foreach (var t in list)
+            {
+                if (!t.IsActive || t.IsPaused || t.Parent != null)
+                {
+                    continue;
+                }
+
+                if (!t.IsAmbient)
+                {
+                    return true;
+                }
+
+                ambient = true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Advances every tween by this frame's scaled or real delta.</summary>
     public void Update(ITimeSource time)
     {

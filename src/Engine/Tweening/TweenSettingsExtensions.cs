@@ -30,6 +30,22 @@ public static class TweenSettingsExtensions
         return tween;
     }
 
+    /// <summary>
+    /// Marks endless decorative motion nobody started (a bob, a twinkle): while such tweens are all
+    /// that moves, the frame loop may run at <see cref="Runtime.AmbientFrameRate"/> instead of the
+    /// full rate, and what the owner's nodes draw counts as ambient (<see cref="Node.AmbientMotion"/>).
+    /// </summary>
+    public static T SetAmbient<T>(this T tween, bool ambient = true) where T : Tween
+    {
+        tween.IsAmbient = ambient;
+        if (ambient && tween.Owner is { } owner)
+        {
+            owner.AmbientMotion = true;
+        }
+
+        return tween;
+    }
+
     /// <summary>Runs once the tween reaches its end (a nested tween: each time its sequence passes its end).</summary>
     public static T OnComplete<T>(this T tween, Action callback) where T : Tween
     {

@@ -103,7 +103,7 @@ public sealed class SignInEntranceSystem : Component
             return;
         if (on && wobble is not { IsActive: true })
         {
-            wobble = signInBtn.Rect.TweenRotation(restRotation + 8, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.4f);
+            wobble = signInBtn.Rect.TweenRotation(restRotation + 8, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.4f).SetAmbient();
         }
         else if (!on && wobble is not null)
         {
