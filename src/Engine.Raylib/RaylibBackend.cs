@@ -53,6 +53,7 @@ public sealed partial class RaylibBackend : IRenderBackend
             if (this.options.Hidden)
                 flags |= ConfigFlags.HiddenWindow;
             Rl.SetConfigFlags(flags);
+            RasterThreads.Choose(this.options.RasterThreads);
             Rl.InitWindow(Math.Max(1, this.options.Width), Math.Max(1, this.options.Height), this.options.Title);
             if (!Rl.IsWindowReady())
                 throw new InvalidOperationException("could not open a window (is a display available? DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + ")");
