@@ -61,8 +61,8 @@ public static class Program
         using (var rig = new TabRig(window))
         {
             if (warmArt)
-                rig.LoadAllCoverArt();
-            Memory(rig, cards);
+                TabRig.DrawArtAhead();
+            Memory(rig, cards, warmArt);
         }
 
         return 0;
@@ -175,12 +175,14 @@ public static class Program
         Console.WriteLine($"managed allocation while scratching: mean {bytes.Mean:F1} B/frame  median {bytes.Median:F0} B  max {bytes.Max:F0} B  (target <= 1024 B/frame)");
     }
 
-    private static void Memory(TabRig rig, int cards)
+    private static void Memory(TabRig rig, int cards, bool artAhead)
     {
         var after5 = default(MemoryReport.Figures);
         for (var card = 1; card <= cards; card++)
         {
             rig.PlayOneCard();
+            if (card == 1 && artAhead)
+                TabRig.DropArtNotTaken();
             if (card == 5)
                 after5 = MemoryReport.Take(rig.Window);
             else if (card % 10 == 0)

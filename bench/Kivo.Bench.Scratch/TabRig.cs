@@ -77,12 +77,11 @@ internal sealed class TabRig : IDisposable
         throw new TimeoutException($"no card became ready (baked {baked}, cover {cover?.Node.Path} destroyed {cover?.IsDestroyed} input {cover?.inputSystem?.Enabled} scratch {cover?.component.isScratch} scratched {cover?.component.drawingMat?.Surface?.CountScratched()} page {ScratcherSystemUtil.GetScratcherComponent().countData.currentPage.Value})");
     }
 
-    /// <summary>Loads the nine built-in covers once, as a start-up that draws the card art ahead would.</summary>
-    public void LoadAllCoverArt()
-    {
-        for (var n = 1; n <= 9; n++)
-            Runtime.Resources.LoadTexture(ScratcherLoadBgSystem.Address(n));
-    }
+    /// <summary>Draws the kit's pictures ahead, as the game's start-up does (the card covers among them).</summary>
+    public static void DrawArtAhead() => Glimmer.Kit.KitResources.Prewarm();
+
+    /// <summary>Drops the pictures drawn ahead that nothing took, as the game does once its main screen has settled.</summary>
+    public static void DropArtNotTaken() => Glimmer.Kit.KitResources.DropUntakenPrewarm();
 
     /// <summary>Presses (or moves) the pointer at a normalised point of the cover.</summary>
     public Vector2 PointerAt(Vector2 cover01, bool down)

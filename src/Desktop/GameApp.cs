@@ -36,7 +36,7 @@ internal static class GameApp
                 {
                     KivoGame.Start(runtime, server?.ClientSettingsAsync(runtime.Device.PackageId));
                     ReportWhenReady(host, exitWhenReady, bootTrace);
-                    TrimWhenSettled();
+                    TrimWhenSettled(host, Environment.GetEnvironmentVariable("KIVO_MEMORY_TRACE") == "1");
                 });
             }
         }
@@ -60,7 +60,7 @@ internal static class GameApp
     // The boot leaves its garbage behind (the kit's pictures drawn ahead, the server's start,
     // the main screen's first popups): given back once the main screen has been up for a while
     // (300 frames, about 5 s) and the pictures are drawn.
-    private static void TrimWhenSettled() =>
+    private static void TrimWhenSettled(DesktopHost host, bool trace) =>
         Observable.EveryUpdate()
             .Where(_ => KivoGame.IsMainScreenReady && Glimmer.Kit.KitResources.Prewarming.IsCompleted)
             .Skip(300)
@@ -68,8 +68,23 @@ internal static class GameApp
             .Subscribe(_ =>
             {
                 Glimmer.Kit.KitResources.DropUntakenPrewarm();
+                BootArt.ReleaseOnceGone();
                 ProcessMemory.Trim();
+                if (trace)
+                    Console.WriteLine(MemoryLine(host.Backend));
             });
+
+    // What the settled main screen holds by the counters of the GC and the backend (KIVO_MEMORY_TRACE=1).
+    private static string MemoryLine(Kivo.Engine.Raylib.RaylibBackend backend)
+    {
+        const double MB = 1048576.0;
+        var gc = GC.GetGCMemoryInfo();
+        var generations = string.Join(" / ", gc.GenerationInfo.ToArray().Select(g => (g.SizeAfterBytes / MB).ToString("F1", CultureInfo.InvariantCulture)));
+        var own = string.Join(", ", backend.OwnTextures().Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Name} {t.Width}x{t.Height}")));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Kivo: memory once settled: GC heap {gc.HeapSizeBytes / MB:F1} MB (gen 0 / 1 / 2 / large / pinned: {generations} MB), committed {gc.TotalCommittedBytes / MB:F1} MB; "
+            + $"UI atlas {backend.AtlasBytes / MB:F1} MB ({backend.AtlasUsedBytes / MB:F1} MB in use); textures of their own {backend.TextureBytes / MB:F1} MB: {own}");
+    }
 
     // The ready line's start is what the start-up benches parse.
     private static void ReportWhenReady(DesktopHost host, bool exit, bool trace) =>

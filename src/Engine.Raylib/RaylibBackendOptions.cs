@@ -35,4 +35,12 @@ public sealed class RaylibBackendOptions
 
     /// <summary>Hidden windows still render (tests, benchmarks).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>
+    /// Opens the window on a thread of its own while the constructor returns at once, so the
+    /// caller can go on with what needs no window; its GL context comes to the constructing
+    /// thread at <see cref="RaylibBackend.FinishOpening"/> or at the first use that needs it.
+    /// Under X11 only; elsewhere the window opens in the constructor as without it.
+    /// </summary>
+    public bool OpenBeside { get; init; }
 }

@@ -15,7 +15,10 @@ namespace Kivo.Engine.Raylib.Drawing;
 /// </summary>
 internal sealed unsafe partial class GpuBatch : IDisposable
 {
-    public const int Capacity = 1 << 16;
+    // Vertices before a flush: the busiest screens draw 2,000–7,000 a frame, and the largest
+    // single primitive (a 512-point outline) needs 2,049. Each vertex costs twice, in this array
+    // and in the GPU buffer (52 bytes each), so a larger batch is memory spent on nothing.
+    public const int Capacity = 1 << 14;
     public const int IndexCapacity = Capacity * 3;
     private const int MaxRuns = 512;
     private const int GlFloat = 0x1406;

@@ -6,18 +6,21 @@ namespace Kivo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// The UI texture: a white texel, linear gradient ramps (one texel row each, in blocks), radial
-/// gradient cells, glyphs of every baked font and small pictures, all packed on shared shelves.
-/// Shapes, gradients, text and small pictures all sample it, so a screen of them is one draw
-/// call. It starts small and doubles (width, then height) when something does not fit, its
-/// content copied on the GPU, up to <see cref="MaxSize"/>²; there, glyphs are cleared and the
-/// fonts bake again, ramps are reused, and pictures get textures of their own. Texture
+/// gradient cells, glyphs of every baked font and small pictures, packed together by
+/// <see cref="AtlasPacker"/>. Shapes, gradients, text and small pictures all sample it, so a screen
+/// of them is one draw call. It starts at what the game's screens need and doubles (its shorter
+/// side) when something does not fit, its content copied on the GPU, up to <see cref="MaxSize"/>²;
+/// there, glyphs are cleared and the fonts bake again, ramps are reused, and pictures get textures of their own. Texture
 /// coordinates are normalised by the current size, which is why sizes stay powers of two: the
 /// same texel is sampled with exactly the same weights at any size.
 /// </summary>
 internal sealed unsafe class PaintAtlas : IDisposable
 {
     public const int MaxSize = 4096;
-    public const int StartSize = 1024;
+    // What the main screen and the tabs need (about 4–5 MB of pictures and glyphs): growing to it
+    // later, while a tab is played, would leave the old texture's pages with the allocator.
+    public const int StartWidth = 2048;
+    public const int StartHeight = 1024;
     private const int RampWidth = 256;
     private const int RampsPerBlock = 16;
     private const int MaxLinear = 512;
@@ -33,7 +36,7 @@ internal sealed unsafe class PaintAtlas : IDisposable
     private readonly Dictionary<RampKey, int> radial = [];
     private readonly List<(int X, int Y)> rampBlocks = [];
     private readonly List<(int X, int Y)> cells = [];
-    private readonly AtlasShelves shelves = new(StartSize, StartSize);
+    private readonly AtlasPacker packer = new(StartWidth, StartHeight);
     private int nextLinear = 1;   // ramp 0 is solid white
     private int nextRadial;
     private readonly Action flush;
@@ -41,7 +44,8 @@ internal sealed unsafe class PaintAtlas : IDisposable
     public PaintAtlas(Action flushQueuedDraws)
     {
         flush = flushQueuedDraws;
-        Width = Height = StartSize;
+        Width = StartWidth;
+        Height = StartHeight;
         TextureId = NewTexture(Width, Height);
         Glyphs = new GlyphShelves(this);
         Pictures = new PictureShelves(this);
@@ -62,7 +66,7 @@ internal sealed unsafe class PaintAtlas : IDisposable
     public long Bytes => 4L * Width * Height;
 
     /// <summary>Texels in use by ramps, cells, glyphs and pictures.</summary>
-    public long UsedTexels => shelves.UsedTexels;
+    public long UsedTexels => packer.UsedTexels;
 
     /// <summary>Texel rect (x0, y0, x1, y1) → normalised texture rect.</summary>
     public Vector4 TexelScale => new(1f / Width, 1f / Height, 1f / Width, 1f / Height);
@@ -95,7 +99,7 @@ internal sealed unsafe class PaintAtlas : IDisposable
     public bool TryAllocate(int w, int h, out int x, out int y)
     {
         bool reused;
-        while (!shelves.TryAllocate(w, h, out x, out y, out reused))
+        while (!packer.TryAllocate(w, h, out x, out y, out reused))
         {
             if (Width >= MaxSize && Height >= MaxSize || w > MaxSize || h > MaxSize)
                 return false;
@@ -106,7 +110,7 @@ internal sealed unsafe class PaintAtlas : IDisposable
         return true;
     }
 
-    public void Free(int x, int y, int w, int h) => shelves.Free(x, y, w, h);
+    public void Free(int x, int y, int w, int h) => packer.Free(x, y, w, h);
 
     /// <summary>Uploads w × h pixels (rows of w) at x, y.</summary>
     public void Upload(int x, int y, int w, int h, void* pixels) =>
@@ -254,7 +258,7 @@ internal sealed unsafe class PaintAtlas : IDisposable
         TextureId = next;
         Width = w;
         Height = h;
-        shelves.Grow(w, h);
+        packer.Grow(w, h);
         Log.Info($"UI atlas grown to {w}x{h}");
     }
 

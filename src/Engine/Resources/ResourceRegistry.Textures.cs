@@ -39,6 +39,29 @@ public sealed partial class ResourceRegistry
         return TextureFor(key) ?? Missing<Texture>(key, "texture");
     }
 
+    /// <summary>
+    /// Disposes the texture made for <paramref name="path"/> and forgets it with the sprite over it,
+    /// for pictures no screen on show uses any more: the next load makes them again. False when
+    /// none was made (or it was released already).
+    /// </summary>
+    public bool ReleaseTexture(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var key = Normalize(path);
+        if (!textures.Remove(key, out var texture) || texture.IsDisposed)
+        {
+            return false;
+        }
+
+        if (sprites.TryGetValue(key, out var sprite) && ReferenceEquals(sprite.Texture, texture))
+        {
+            sprites.Remove(key);
+        }
+
+        texture.Dispose();
+        return true;
+    }
+
     /// <summary>A registered sprite, else the whole texture at the path as a sprite.</summary>
     public Sprite? LoadSprite(string path)
     {

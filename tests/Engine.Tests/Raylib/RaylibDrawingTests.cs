@@ -120,6 +120,23 @@ public sealed class RaylibDrawingTests
             Assert.Throws<ArgumentException>(() => scene.Backend.ReadPixels(source, new Color32[w * h - 1]));
         }
     }
+    // More vertices than one batch holds are drawn in several flushes, in order.
+    [DisplayFact]
+    public void A_screen_of_more_shapes_than_a_batch_holds_draws_every_one()
+    {
+        using var scene = new WindowScene(installR3Providers: false);
+        var root = Canvas();
+        const int Columns = 90, Rows = 60, Side = 8;
+        for (int row = 0; row < Rows; row++)
+            for (int col = 0; col < Columns; col++)
+                Box(root, $"Tile{row}.{col}", col * Side, row * Side, Side, Side).AddComponent<Shape>().Color = (row + col) % 2 == 0 ? Color.Red : Color.Green;
+
+        var screen = scene.CaptureFrame();
+        for (int row = 0; row < Rows; row++)
+            for (int col = 0; col < Columns; col++)
+                Assert.Equal((row + col) % 2 == 0 ? Red : Green, screen[(row * Side + Side / 2) * 720 + col * Side + Side / 2]);
+    }
+
     // The atlas starts small and doubles as pictures arrive: pictures uploaded before a growth read
     // back and draw the same after it, and a disposed picture's room is handed out again.
     [DisplayFact]

@@ -89,6 +89,31 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.Equal(1, made);
     }
 
+    [Fact]
+    public void A_released_texture_is_disposed_and_made_again_with_its_sprite_by_the_next_load()
+    {
+        var registry = rt.Runtime.Resources;
+        var made = 0;
+        var pixels = new[] { new Color32(1, 2, 3, 255), new Color32(4, 5, 6, 255) };
+        registry.RegisterTexture("Kit/Hero", () =>
+        {
+            made++;
+            return rt.Backend.CreateTexture(2, 1, pixels, "hero");
+        });
+        var first = registry.LoadSprite("Kit/Hero")!;
+
+        Assert.True(registry.ReleaseTexture("Kit/Hero"));
+        Assert.True(first.Texture.IsDisposed);
+        Assert.False(registry.ReleaseTexture("Kit/Hero"));
+        Assert.False(registry.ReleaseTexture("Kit/Unknown"));
+
+        var again = registry.LoadSprite("Kit/Hero")!;
+        Assert.Equal(2, made);
+        Assert.False(again.Texture.IsDisposed);
+        Assert.Same(again.Texture, registry.LoadTexture("Kit/Hero"));
+        Assert.Equal(pixels, rt.Backend.ReadPixels(again.Texture));
+    }
+
     private void OnLog(LogLevel level, string message)
     {
         if (message.Contains(marker, StringComparison.Ordinal))

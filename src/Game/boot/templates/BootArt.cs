@@ -1,6 +1,7 @@
 using Glimmer.Kit;
 using Kivo.Engine;
 using Kivo.Engine.Ui;
+using Orin.UiSystem;
 using KitParts = Glimmer.Kit.Kit;
 
 /// <summary>
@@ -62,8 +63,8 @@ public static class BootArt
     {
         var hero = KitLayout.Child(root, "Hero", KitLayout.Center, 0, y, 640, 460);
         hero.Rect.LocalScale = new System.Numerics.Vector2(scale);
-        Card(hero, "CardLeft", 3, -150, 24, -14, 0.3f);
-        Card(hero, "CardRight", 2, 150, 24, 14, 0.6f);
+        Card(hero, "CardLeft", SideCovers[1], -150, 24, -14, 0.3f);
+        Card(hero, "CardRight", SideCovers[0], 150, 24, 14, 0.6f);
         Card(hero, "CardMiddle", 1, 0, -6, 0, 0);
         Prop(hero, "Coin1", KitArt.Icon("coin"), -230, 170, 110, -12, 0.2f);
         Prop(hero, "Coin2", KitArt.Icon("coin"), 250, 150, 90, 16, 0.8f);
@@ -71,6 +72,22 @@ public static class BootArt
         Prop(hero, "Gem", KitArt.Symbol(Math.Max(0, KitArt.SymbolNames.ToList().IndexOf("diamond"))), -120, 215, 84, 10, 1.1f);
         return hero;
     }
+
+    /// <summary>
+    /// Gives back the covers only the fan of cards shows (the middle one is the scratch tab's icon
+    /// too) once neither the loading nor the login screen is open; a later login screen (after
+    /// logging out) makes them again.
+    /// </summary>
+    public static void ReleaseOnceGone()
+    {
+        if (!Runtime.HasCurrent || !UiSystem.HasInstance
+            || UiSystem.Instance.GetUI(E_UIType.LoadingUI) is not null || UiSystem.Instance.GetUI(E_UIType.LoginUI) is not null)
+            return;
+        foreach (var cover in SideCovers)
+            Runtime.Current.Resources.ReleaseTexture(KitArt.Cover(cover));
+    }
+
+    private static readonly int[] SideCovers = [2, 3];
 
     private static void Card(Node parent, string name, int cover, float x, float y, float rotation, float delay)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Glimmer.Kit;
 using Glimmer.Kit.Art;
+using Glimmer.Kit.Raster;
 using Kivo.Engine;
 using Kivo.Engine.Async;
 using Kivo.Engine.Rendering;
@@ -46,9 +47,7 @@ public sealed class RemoteCoverGroup : PlainSingleton<RemoteCoverGroup>
         {
             var number = FirstRemoteNumber + k;
             var address = string.Format(CultureInfo.InvariantCulture, ScratcherConsts.ScratcherBgsPath, number);
-            var basis = (k % CoverArt.Count) + 1;
-            var shift = 1 + (k / CoverArt.Count % 2);
-            registry.RegisterTexture(address, () => Draw(basis, shift));
+            registry.RegisterTexture(address, () => Upload(Picture(number)));
         }
 
         return 1f;
@@ -74,9 +73,15 @@ public sealed class RemoteCoverGroup : PlainSingleton<RemoteCoverGroup>
         return list;
     }
 
-    // A built-in cover with its colour channels rotated: same art, a new palette.
-    private static Texture Draw(int basis, int shift)
+    /// <summary>
+    /// The pixels of remote picture <paramref name="number"/> (from <see cref="FirstRemoteNumber"/>
+    /// on; any thread): a built-in cover with its colour channels rotated, same art, a new palette.
+    /// </summary>
+    public static RgbaImage Picture(int number)
     {
+        var k = number - FirstRemoteNumber;
+        var basis = (k % CoverArt.Count) + 1;
+        var shift = 1 + (k / CoverArt.Count % 2);
         var image = CoverArt.Draw(basis, KitArt.CoverWidth, KitArt.CoverHeight);
         var px = image.Pixels;
         for (var i = 0; i < px.Length; i += 4)
@@ -85,6 +90,9 @@ public sealed class RemoteCoverGroup : PlainSingleton<RemoteCoverGroup>
             (px[i], px[i + 1], px[i + 2]) = shift == 1 ? (b, r, g) : (g, b, r);
         }
 
-        return Runtime.Current.Backend.CreateTexture(image.Width, image.Height, MemoryMarshal.Cast<byte, Color32>(px), "remote cover");
+        return image;
     }
+
+    private static Texture Upload(RgbaImage image) =>
+        Runtime.Current.Backend.CreateTexture(image.Width, image.Height, MemoryMarshal.Cast<byte, Color32>(image.Pixels), "remote cover");
 }

@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using Glimmer.Kit;
+using Glimmer.Kit.Raster;
 using Glimmer.Utils;
 using Kivo.Engine;
 using Kivo.Engine.Rendering;
@@ -13,6 +16,7 @@ public sealed class ScratcherLoadBgSystem : PlainSingleton<ScratcherLoadBgSystem
     public int remoteScratcherBgCount;
     public int notGetRemote_CurrentBgIndex = 1;
     public bool isDownLoad;
+    private (int Number, Task<RgbaImage?> Pixels)? ahead;
 
     /// <summary>Downloads (or refreshes) the remote covers once per start.</summary>
     public async Task DownloadNorUpdateAllRemoteScratcherBgs()
@@ -44,20 +48,25 @@ public sealed class ScratcherLoadBgSystem : PlainSingleton<ScratcherLoadBgSystem
         }
     }
 
-    /// <summary>The cover art for the next card.</summary>
+    /// <summary>
+    /// The cover art for the next card: a texture of its own, which the caller owns (the cover
+    /// disposes it with itself), so no card's picture outlives its card. The picture after it is
+    /// drawn ahead on the thread pool meanwhile, so the next card shows without drawing it first.
+    /// </summary>
     public async Task<Texture?> GetRandomScratcherBg()
     {
         var tex = await GetScracherBg(-1);
-        if (tex is not null)
+        if (tex is null)
         {
-            return tex;
+            Log.Warn("GetRandomScratcherBg err = no picture at the chosen address");
+            tex = await GetScracherBg(GameRandom.Range(1, 10));
         }
 
-        Log.Warn("GetRandomScratcherBg err = no picture at the chosen address");
-        return await GetScracherBg(GameRandom.Range(1, 10));
+        DrawAhead();
+        return tex;
     }
 
-    /// <summary>Picture <paramref name="bgIndex"/>, or a chosen one for −1.</summary>
+    /// <summary>Picture <paramref name="bgIndex"/>, or a chosen one for −1, as a texture the caller owns.</summary>
     public async Task<Texture?> GetScracherBg(int bgIndex)
     {
         if (bgIndex >= 1)
@@ -65,7 +74,7 @@ public sealed class ScratcherLoadBgSystem : PlainSingleton<ScratcherLoadBgSystem
             return await Load(bgIndex);
         }
 
-        var k = NextPictureNumber();
+        var k = ahead?.Number ?? NextPictureNumber();
         Log.Info("GetRandomScratcherBg scratcherBgCount:" + remoteScratcherBgCount.ToString(CultureInfo.InvariantCulture));
         var tex = await Load(k);
         if (tex is null)
@@ -76,6 +85,9 @@ public sealed class ScratcherLoadBgSystem : PlainSingleton<ScratcherLoadBgSystem
 
         return tex;
     }
+
+    /// <summary>The number of the picture drawn ahead for the next card (none before the first card).</summary>
+    public int? NumberAhead => ahead?.Number;
 
     /// <summary>The number of the next picture: the built-in ones in turn, or any once remote ones are known.</summary>
     public int NextPictureNumber()
@@ -97,16 +109,41 @@ public sealed class ScratcherLoadBgSystem : PlainSingleton<ScratcherLoadBgSystem
 
     public static string Address(int number) => string.Format(CultureInfo.InvariantCulture, ScratcherConsts.ScratcherBgsPath, number);
 
-    private static async Task<Texture?> Load(int number)
+    // The next card's number is chosen now, and its picture drawn on the thread pool.
+    private void DrawAhead()
+    {
+        var number = NextPictureNumber();
+        ahead = (number, Task.Run(() => Picture(number)));
+    }
+
+    private async Task<Texture?> Load(int number)
     {
         var address = Address(number);
-        var registry = Runtime.Current.Resources;
-        if (!registry.HasTexture(address))
+        if (!Runtime.Current.Resources.HasTexture(address))
         {
             return null;
         }
 
-        var manager = AssetBundleManager.Instance;
-        return manager is not null ? await manager.LoadByAddress<Texture>(address) : registry.LoadTexture(address);
+        // A frame passes, as with any load by address.
+        await Task.Yield();
+        // The picture drawn ahead when it is ready, else (a card dealt right after the last) drawn now.
+        RgbaImage? image;
+        if (ahead is { } drawn && drawn.Number == number)
+        {
+            ahead = null;
+            image = drawn.Pixels.IsCompletedSuccessfully ? await drawn.Pixels : Picture(number);
+        }
+        else
+        {
+            image = Picture(number);
+        }
+
+        return image is null
+            ? null
+            : Runtime.Current.Backend.CreateTexture(image.Width, image.Height, MemoryMarshal.Cast<byte, Color32>(image.Pixels), "card cover " + number.ToString(CultureInfo.InvariantCulture));
     }
+
+    // The built-in covers are kit pictures; the remote group's are drawn from them.
+    private static RgbaImage? Picture(int number) =>
+        number >= RemoteCoverGroup.FirstRemoteNumber ? RemoteCoverGroup.Picture(number) : KitResources.TakePicture(KitArt.Cover(number));
 }

@@ -88,14 +88,15 @@ public sealed partial class ScratcherSystem : Component
         var art = await ScratcherLoadBgSystem.Instance.GetRandomScratcherBg();
         if (view.IsDestroyed)
         {
+            art?.Dispose();
             return;
         }
 
         view.SiblingIndex = Math.Max(0, Node.ChildCount - maskLastSiblingIndex);
         if (art is { IsDisposed: false })
         {
-            // The registry's art is shared: the cover shows it without a copy and leaves it alone.
-            cover.UpdateImage(art, owned: false);
+            // The card's own art: the cover disposes it when it is replaced or destroyed.
+            cover.UpdateImage(art);
         }
         else
         {

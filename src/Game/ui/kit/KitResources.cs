@@ -42,16 +42,24 @@ public static class KitResources
     }
 
     /// <summary>
-    /// Drops the pictures drawn ahead that no texture has taken by now (other tabs' and popups'
-    /// art: drawn again on first use) except the card covers, which the scratch tab deals from.
+    /// Drops the pictures drawn ahead that nothing has taken by now (other tabs' and popups' art,
+    /// the card covers not dealt yet: drawn again on first use).
     /// </summary>
-    public static void DropUntakenPrewarm()
+    public static void DropUntakenPrewarm() => Prewarmed.Clear();
+
+    /// <summary>
+    /// The pixels of the kit picture at <paramref name="path"/> for a texture the caller makes and
+    /// owns: the one drawn ahead when there is one, else drawn now (any thread). Null for a path
+    /// the kit does not draw.
+    /// </summary>
+    public static RgbaImage? TakePicture(string path)
     {
-        foreach (var path in Prewarmed.Keys)
+        foreach (var entry in KitArt.Catalogue)
         {
-            if (!path.StartsWith(KitArt.CoverRoot, StringComparison.Ordinal))
-                Prewarmed.TryRemove(path, out _);
+            if (entry.Path == path)
+                return Take(entry);
         }
+        return null;
     }
 
     /// <summary>The last prewarm started in the background (done when none was).</summary>

@@ -42,6 +42,28 @@ public sealed class CardArtAndTeaserTests : ScratcherTabTest
         Assert.NotNull(RunToEnd(art.GetRandomScratcherBg()));
     }
 
+    // A card's art is made for it and goes with it; the next card's is drawn ahead meanwhile.
+    [Fact]
+    public void Each_card_shows_art_of_its_own_with_the_registered_picture_and_the_next_one_is_drawn_ahead()
+    {
+        OpenTab();
+        var art = Cover.component.firstTexture!;
+        var number = int.Parse(art.Name["card cover ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        var shared = Runtime.Resources.LoadTexture(ScratcherLoadBgSystem.Address(number))!;
+        Assert.NotSame(shared, art);
+        Assert.Equal(Runtime.Backend.ReadPixels(shared), Runtime.Backend.ReadPixels(art));
+        var ahead = ScratcherLoadBgSystem.Instance.NumberAhead;
+        Assert.NotNull(ahead);
+
+        ScratcherEventSystem.OnDiscard?.Invoke();
+        WaitForCardReady();
+
+        Assert.True(art.IsDisposed);
+        Assert.Equal($"card cover {ahead}", Cover.component.firstTexture!.Name);
+        Assert.False(Cover.component.firstTexture.IsDisposed);
+        Assert.NotNull(ScratcherLoadBgSystem.Instance.NumberAhead);
+    }
+
     [Fact]
     public void A_failed_download_keeps_the_built_in_covers()
     {
