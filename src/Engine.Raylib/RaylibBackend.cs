@@ -47,6 +47,8 @@ public sealed partial class RaylibBackend : IRenderBackend
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Before any thread of ours can read the environment, and before the driver loads.
+            RasterThreads.Choose(this.options.RasterThreads);
             GlfwSymbols.Prepare();
             if (!this.options.BuiltInFontOnly)
                 FontLocator.Prefetch();

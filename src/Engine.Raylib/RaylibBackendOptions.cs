@@ -27,6 +27,12 @@ public sealed class RaylibBackendOptions
     /// <summary>Skip TrueType fonts and use Raylib's built-in bitmap font (what a machine without fonts gets).</summary>
     public bool BuiltInFontOnly { get; init; }
 
+    /// <summary>
+    /// Threads of Mesa's software rasteriser (llvmpipe's LP_NUM_THREADS) when the environment does
+    /// not name them; 0 leaves Mesa's own choice (one per hardware thread). A real GPU ignores it.
+    /// </summary>
+    public int RasterThreads { get; init; }
+
     /// <summary>Hidden windows still render (tests, benchmarks).</summary>
     public bool Hidden { get; init; }
 

@@ -33,6 +33,7 @@ public sealed class DesktopHost : IDisposable
                 Audio = this.options.Audio,
                 VSync = this.options.VSync,
                 TargetFps = this.options.TargetFps,
+                RasterThreads = this.options.RasterThreads,
             });
         }
         try
