@@ -14,6 +14,7 @@ public sealed partial class RaylibBackend
         ArgumentNullException.ThrowIfNull(into);
         if (disposed)
             return false;
+        FinishOpening();
         var box = letterbox;
         if (Rl.GetTouchPointCount() > 0)
         {

@@ -25,11 +25,15 @@ public sealed unsafe partial class RaylibBackend
     private readonly FrameCache @base = new();
     private int baseCount;
     private Rect? baseClip;
-    private int sinceInvalid;
-    private int lowest = int.MaxValue, previousLowest = int.MaxValue, lowestFrames;
+    private int sinceInvalid, lowestFrames;
+    private double invalidAt, lowestFrom;
+    private int lowest = int.MaxValue, previousLowest = int.MaxValue;
     private Rect? lowestClip, previousClip;
+    // In frames or seconds, whichever comes first: a screen of only ambient motion draws fewer frames.
     private const int BaseSettleFrames = 30;
     private const int BaseWindowFrames = 120;
+    private const double BaseSettleSeconds = 0.5;
+    private const double BaseWindowSeconds = 2;
 
     // Past this share of the window a frame is drawn whole: each region costs a pass over the list.
     private const float PartialAreaLimit = 0.6f;
@@ -80,7 +84,7 @@ public sealed unsafe partial class RaylibBackend
         // Nothing kept can be built on after new fonts, a new window size or a list that is new all over.
         bool fresh = redrawNext || !kept || !sameWindow || box != drawnBox || list.Changed.Whole;
         bool whole = fresh || list.Changed.Area > PartialAreaLimit * windowW * windowH;
-        UpdateBase(list, fresh, windowW, windowH, box);
+        UpdateBase(list, fresh, windowW, windowH, box, now);
         redrawNext = false;
         drawnWidth = windowW;
         drawnHeight = windowH;
@@ -164,13 +168,14 @@ public sealed unsafe partial class RaylibBackend
     // their own; a changed region then starts from a copy of it instead of from the clear colour.
     // The base ends where the earliest change of the last few seconds began, so a sparkle that
     // twinkles now and then does not throw it away each time.
-    private void UpdateBase(DrawList list, bool invalidate, int windowW, int windowH, Letterbox box)
+    private void UpdateBase(DrawList list, bool invalidate, int windowW, int windowH, Letterbox box, double now)
     {
         int stable = list.Changed.StablePrefix;
         if (invalidate)
         {
             baseCount = 0;
             sinceInvalid = 0;
+            invalidAt = lowestFrom = now;
             lowest = previousLowest = int.MaxValue;
             return;
         }
@@ -178,6 +183,7 @@ public sealed unsafe partial class RaylibBackend
         {
             baseCount = 0;
             sinceInvalid = 0;
+            invalidAt = now;
         }
         if (stable < lowest)
         {
@@ -185,17 +191,21 @@ public sealed unsafe partial class RaylibBackend
             lowestClip = list.Changed.StableClip;
         }
         sinceInvalid++;
-        if (++lowestFrames >= BaseWindowFrames)
+        if (++lowestFrames >= BaseWindowFrames || now - lowestFrom >= BaseWindowSeconds)
         {
             (previousLowest, previousClip) = (lowest, lowestClip);
             lowest = stable;
             lowestClip = list.Changed.StableClip;
             lowestFrames = 0;
+            lowestFrom = now;
         }
         var (cut, clip) = previousLowest < lowest ? (previousLowest, previousClip) : (lowest, lowestClip);
         // Making the base costs a frame drawn whole: only once the split has held a while, and
         // again only when the still start has grown well past it.
-        bool worth = baseCount == 0 ? sinceInvalid >= BaseSettleFrames : sinceInvalid >= BaseWindowFrames && cut > baseCount + 16;
+        double since = now - invalidAt;
+        bool worth = baseCount == 0
+            ? sinceInvalid >= BaseSettleFrames || since >= BaseSettleSeconds
+            : (sinceInvalid >= BaseWindowFrames || since >= BaseWindowSeconds) && cut > baseCount + 16;
         if (!worth || cut <= 0 || cut >= list.Count || cut > stable)
             return;
         @base.Ensure(windowW, windowH);
@@ -210,6 +220,7 @@ public sealed unsafe partial class RaylibBackend
         baseCount = cut;
         baseClip = clip;
         sinceInvalid = 0;
+        invalidAt = now;
         BaseBuilds++;
     }
 

@@ -15,6 +15,7 @@ public sealed partial class RaylibBackend
     {
         if (Environment.CurrentManagedThreadId != gameThread)
             throw new InvalidOperationException($"{what} must run on the game thread (the one that opened the window)");
+        FinishOpening();
     }
 
     /// <summary>Frees at once on the game thread; from another thread (a dispose there), at the next frame.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kivo.Engine.Raylib.Drawing;
 using Kivo.Engine.Raylib.Fonts;
+using Kivo.Engine.Hosting;
 using Kivo.Engine.Raylib.Windowing;
 using Kivo.Engine.Rendering;
 using Raylib_cs;
@@ -18,14 +19,20 @@ public sealed partial class RaylibBackend : IRenderBackend
 {
     private static int openWindows;
     private readonly RaylibBackendOptions options;
-    private readonly Painter painter;
-    private readonly CommandRenderer renderer;
+    private Painter? openedPainter;
+    private CommandRenderer? openedRenderer;
     private FontCache? fonts;
     private string? fontPath;
     private string? boldFontPath;
     private Letterbox letterbox;
     private Vector2 windowSize;
     private bool disposed;
+
+    // Opening beside: the thread that opens the window, what went wrong there, and the context
+    // it let go of for the game thread (none: it closed the window again, which opens here).
+    private Thread? opening;
+    private Exception? openingFailure;
+    private GlxHandOver.Context? handedOver;
 
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
@@ -40,41 +47,123 @@ public sealed partial class RaylibBackend : IRenderBackend
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Before any thread of ours can read the environment, and before the driver loads.
+            RasterThreads.Choose(this.options.RasterThreads);
             GlfwSymbols.Prepare();
             if (!this.options.BuiltInFontOnly)
                 FontLocator.Prefetch();
             if (this.options.Audio)
                 StartAudio();
-            var flags = ConfigFlags.AlwaysRunWindow;
-            if (this.options.Resizable)
-                flags |= ConfigFlags.ResizableWindow;
-            if (this.options.VSync)
-                flags |= ConfigFlags.VSyncHint;
-            if (this.options.Hidden)
-                flags |= ConfigFlags.HiddenWindow;
-            Rl.SetConfigFlags(flags);
-            Rl.InitWindow(Math.Max(1, this.options.Width), Math.Max(1, this.options.Height), this.options.Title);
-            if (!Rl.IsWindowReady())
-                throw new InvalidOperationException("could not open a window (is a display available? DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + ")");
-            Rl.SetWindowMinSize(180, 320);
-            // Escape is the game's back key, not a way to quit.
-            Rl.SetExitKey(KeyboardKey.Null);
-            Rl.SetTargetFPS(Math.Max(0, this.options.TargetFps));
-            ButtonEvents.Install();
-            WindowEvents.Install();
             fontPath = this.options.FontPath;
             boldFontPath = this.options.BoldFontPath;
-            painter = new Painter();
-            renderer = new CommandRenderer(this, painter);
-            UpdateLetterbox();
+            if (this.options.OpenBeside && GlxHandOver.Possible)
+            {
+                // The size asked for, until the window says its own.
+                windowSize = new Vector2(Math.Max(1, this.options.Width), Math.Max(1, this.options.Height));
+                letterbox = Letterbox.Fit((int)windowSize.X, (int)windowSize.Y, Runtime.ReferenceResolution);
+                opening = new Thread(OpenBeside) { IsBackground = true, Name = "Kivo window opening" };
+                opening.Start();
+                return;
+            }
+            OpenWindow();
+            FinishOpening();
         }
         catch
         {
             DisposeAudio();
-            if (Rl.IsWindowReady())
+            if (opening is null && Rl.IsWindowReady())
                 Rl.CloseWindow();
             Interlocked.Exchange(ref openWindows, 0);
             throw;
+        }
+    }
+
+    private Painter painter => openedPainter ?? Opened().openedPainter!;
+
+    private CommandRenderer renderer => openedRenderer ?? Opened().openedRenderer!;
+
+    /// <summary>
+    /// Waits for a window opened beside (<see cref="RaylibBackendOptions.OpenBeside"/>) and takes
+    /// its GL context to this thread, the game thread; at once when it is open already. Anything
+    /// that needs the window does this first; a window that could not open fails here.
+    /// </summary>
+    public void FinishOpening()
+    {
+        if (openedPainter is not null)
+            return;
+        if (openingFailure is { } failed)
+            throw new InvalidOperationException(failed.Message, failed);
+        if (opening is { } thread)
+        {
+            using (BootTimeline.Measure("waiting for the window opened beside"))
+                thread.Join();
+            opening = null;
+            if (openingFailure is { } failure)
+                throw new InvalidOperationException(failure.Message, failure);
+            if (handedOver is { } context)
+            {
+                if (!GlxHandOver.Take(context))
+                    throw new InvalidOperationException("the window's GL context could not be made current on the game thread");
+            }
+            else
+            {
+                OpenWindow();
+            }
+        }
+        using (BootTimeline.Measure("painter: shaders, buffers, UI atlas"))
+        {
+            openedPainter = new Painter();
+            openedRenderer = new CommandRenderer(this, openedPainter);
+        }
+        UpdateLetterbox();
+    }
+
+    private RaylibBackend Opened()
+    {
+        FinishOpening();
+        return this;
+    }
+
+    private void OpenWindow()
+    {
+        var flags = ConfigFlags.AlwaysRunWindow;
+        if (options.Resizable)
+            flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        if (options.Hidden)
+            flags |= ConfigFlags.HiddenWindow;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Rl.IsWindowReady())
+            throw new InvalidOperationException("could not open a window (is a display available? DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + ")");
+        Rl.SetWindowMinSize(180, 320);
+        // Escape is the game's back key, not a way to quit.
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(Math.Max(0, options.TargetFps));
+        ButtonEvents.Install();
+        WindowEvents.Install();
+    }
+
+    // The opening thread: GLFW, the X window and the GL context (loading the GL driver, under a
+    // software rasteriser LLVM too), then the context is let go of for the game thread.
+    private void OpenBeside()
+    {
+        try
+        {
+            using (BootTimeline.Measure("window and GL context, opened beside"))
+                OpenWindow();
+            handedOver = GlxHandOver.Release();
+            if (handedOver is null)
+            {
+                // A context that cannot move: the window opens again on the game thread.
+                Log.Warn("the window's GL context could not be let go of; the window opens again on the game thread");
+                Rl.CloseWindow();
+            }
+        }
+        catch (Exception e)
+        {
+            openingFailure = e;
         }
     }
 
@@ -85,7 +174,7 @@ public sealed partial class RaylibBackend : IRenderBackend
 
     public Rect WindowArea => new(-letterbox.X, -letterbox.Y, windowSize.X, windowSize.Y);
 
-    public bool WindowShouldClose => !disposed && Rl.WindowShouldClose();
+    public bool WindowShouldClose => !disposed && Opened() is not null && Rl.WindowShouldClose();
 
     /// <summary>Colour of the bars around the drawable area where nothing fills the window.</summary>
     public Color BarColor { get; set; } = new(0.03f, 0.02f, 0.06f);
@@ -117,14 +206,23 @@ public sealed partial class RaylibBackend : IRenderBackend
         if (disposed)
             return;
         disposed = true;
+        try
+        {
+            FinishOpening();
+        }
+        catch (InvalidOperationException)
+        {
+            // It never opened: nothing of it to close.
+        }
         DisposeAudio();
         fonts?.Dispose();
         frame.Dispose();
         @base.Dispose();
-        painter.Dispose();
+        openedPainter?.Dispose();
         ButtonEvents.Uninstall();
         WindowEvents.Uninstall();
-        Rl.CloseWindow();
+        if (Rl.IsWindowReady())
+            Rl.CloseWindow();
         Interlocked.Exchange(ref openWindows, 0);
     }
 

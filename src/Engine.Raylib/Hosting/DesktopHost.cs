@@ -20,16 +20,20 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null)
     {
         this.options = options ?? new DesktopHostOptions();
-        using (BootTimeline.Measure("window, GL context and audio device"))
+        // The window opens on a thread of its own while the runtime is made and the game set
+        // going; the first frame takes its GL context to this thread.
+        using (BootTimeline.Measure("window backend, audio device"))
         {
             Backend = new RaylibBackend(new RaylibBackendOptions
             {
+                OpenBeside = true,
                 Width = this.options.Width,
                 Height = this.options.Height,
                 Title = this.options.Title,
                 Audio = this.options.Audio,
                 VSync = this.options.VSync,
                 TargetFps = this.options.TargetFps,
+                RasterThreads = this.options.RasterThreads,
             });
         }
         try
@@ -66,6 +70,7 @@ public sealed class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(onStart);
         using (BootTimeline.Measure("game start"))
             onStart(Runtime);
+        Backend.FinishOpening();
         double elapsed = 0;
         int failedInARow = 0;
         while (!Backend.WindowShouldClose && !stopRequested)

@@ -24,6 +24,13 @@ public sealed record DesktopHostOptions
 
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>
+    /// Mesa's software rasteriser threads, unless LP_NUM_THREADS is set: each draw and copy wakes
+    /// every one of them, which a few small changed regions a frame pay for more than they gain
+    /// (see bench/README.md); 0 = Mesa's own choice.
+    /// </summary>
+    public int RasterThreads { get; init; } = 4;
+
     /// <summary>TrueType files overriding the stored settings and fontconfig.</summary>
     public string? FontPath { get; init; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivo.Engine.Rendering;
+using Kivo.Engine.Ui;
 
 namespace Kivo.Engine;
 
@@ -112,7 +113,119 @@ internal sealed class FrameMemory
         }
 
         openAtEnd = targets > 0 || clipped;
+        LeaveOutCovered();
         return anyTarget;
+    }
+
+    // What a later opaque, unrotated fill covers wholly shows nothing, so how it changes is no
+    // change: a screen that stays alive under another (the loading screen's art bobbing under
+    // the login screen's background) neither makes regions nor cuts the still start short.
+    private void LeaveOutCovered()
+    {
+        var covers = 0;
+        for (var i = nextCount - 1; i >= 0; i--)
+        {
+            ref readonly var k = ref next[i];
+            if (k.Reach.Width <= 0 || k.Reach.Height <= 0)
+            {
+                continue;
+            }
+
+            for (var o = 0; o < covers; o++)
+            {
+                if (Holds(occluders[o], k.Reach))
+                {
+                    next[i] = new Kept(k.Command, k.Version, k.Clip, default, k.Index, k.TargetOpen, k.ClipBefore);
+                    break;
+                }
+            }
+
+            if (next[i].Reach.Width > 0 && OpaqueArea(in k.Command) is { } found)
+            {
+                var area = found.Intersect(k.Clip);
+                if (area.Width <= 0 || area.Height <= 0)
+                {
+                    continue;
+                }
+
+                // The largest few: screen backgrounds and page fills.
+                if (covers < occluders.Length)
+                {
+                    occluders[covers++] = area;
+                }
+                else if (Smallest(covers) is var slot && Area(area) > Area(occluders[slot]))
+                {
+                    occluders[slot] = area;
+                }
+            }
+        }
+    }
+
+    private int Smallest(int covers)
+    {
+        var s = 0;
+        for (var o = 1; o < covers; o++)
+        {
+            if (Area(occluders[o]) < Area(occluders[s]))
+            {
+                s = o;
+            }
+        }
+
+        return s;
+    }
+
+    private static float Area(Rect r) => r.Width * r.Height;
+
+    private readonly Rect[] occluders = new Rect[4];
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
+
+    // The part an opaque, unrotated rounded rect (or solid rect) fills with full coverage, kept a
+    // pixel clear of its antialiased edge and corners; null for anything else.
+    private static Rect? OpaqueArea(in DrawCommand c)
+    {
+        if (c.Rotation != 0 || c.Color.A < 1 || c.Rect.Width <= 0 || c.Rect.Height <= 0)
+        {
+            return null;
+        }
+
+        if (c.Kind == DrawCommandKind.Shape)
+        {
+            if (c.Shape != ShapeKind.RoundedRect || c.Thickness > 0 || c.Softness > 0 || !Opaque(c.Gradient))
+            {
+                return null;
+            }
+        }
+        else if (c.Kind != DrawCommandKind.Image || c.Texture is not null || c.CircleMask || c.FillAmount < 1)
+        {
+            return null;
+        }
+
+        var r = c.Rect;
+        var inset = Math.Clamp(c.Radius, 0, MathF.Min(r.Width, r.Height) * 0.5f) + 1;
+        return r.Width > 2 * inset && r.Height > 2 * inset
+            ? new Rect(r.X + inset, r.Y + inset, r.Width - (2 * inset), r.Height - (2 * inset))
+            : null;
+    }
+
+    private static bool Opaque(Gradient? gradient)
+    {
+        if (gradient is null)
+        {
+            return true;
+        }
+
+        foreach (var color in gradient.Colors)
+        {
+            if (color.A < 1)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // Lines the two frames up by their common start and end; between them commands are paired

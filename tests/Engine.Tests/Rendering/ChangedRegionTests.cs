@@ -122,6 +122,48 @@ public class ChangedRegionTests
     }
 
     [Fact]
+    public void What_a_later_opaque_fill_covers_wholly_is_no_change_and_what_shows_past_it_is()
+    {
+        using var host = new HeadlessHost();
+        var screen = Build(host);
+        // A page over the card, as one screen stays alive under another.
+        var page = Box(screen.Card.Parent!, "Page", 50, 50, 420, 320);
+        var fill = page.AddComponent<Shape>();
+        fill.CornerRadius = 16;
+        fill.Fill = Gradient.Linear(Color.FromHex("#303060"), Color.FromHex("#101030"));
+        page.SiblingIndex = screen.Card.SiblingIndex + 1;
+        host.Step(2);
+        var cases = new (string What, Action Change, bool Shows)[]
+        {
+            ("a move under the page", () => screen.Card.Rect.AnchoredPosition = new Vector2(140, 110), false),
+            ("a colour under the page", () => screen.Card.GetComponent<Shape>()!.Color = Color.Red, false),
+            ("a move past the page's rounded corner", () => screen.Card.Rect.AnchoredPosition = new Vector2(52, 52), true),
+            ("a move back under it", () => screen.Card.Rect.AnchoredPosition = new Vector2(140, 110), true),
+            ("the page see-through", () => fill.Color = new Color(1, 1, 1, 0.98f), true),
+            ("a move under the see-through page", () => screen.Card.Rect.AnchoredPosition = new Vector2(150, 120), true),
+            ("the page opaque again", () => fill.Color = Color.White, true),
+            ("the page turned", () => page.Rect.RotationZ = 1, true),
+            ("a move under the turned page", () => screen.Card.Rect.AnchoredPosition = new Vector2(140, 110), true),
+        };
+        foreach (var (what, change, shows) in cases)
+        {
+            change();
+            host.Step();
+            Assert.True(shows != screen.Frame.SameAsLastFrame, $"{what}: {(shows ? "no change" : "a change")} ({string.Join(", ", screen.Frame.Changed.Rects.ToArray())})");
+            host.Step();
+        }
+
+        // Changes under the page keep the start of the list still past them.
+        page.Rect.RotationZ = 0;
+        host.Step(2);
+        var pageAt = Array.FindIndex(screen.Frame.Commands.ToArray(), c => c.Gradient == fill.Fill);
+        screen.Card.Rect.AnchoredPosition = new Vector2(150, 120);
+        screen.Label.Value = "00:07";
+        host.Step();
+        Assert.True(screen.Frame.Changed.StablePrefix > pageAt, $"still start {screen.Frame.Changed.StablePrefix}, the page at {pageAt}");
+    }
+
+    [Fact]
     public void A_tween_marks_one_small_region_a_frame_and_a_countdown_one_a_second()
     {
         using var host = new HeadlessHost();
