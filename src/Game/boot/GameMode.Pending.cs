@@ -78,15 +78,23 @@ public sealed partial class GameMode
         return view?.GetComponent<Glimmer.MainUI.MainUISystem>();
     }
 
-    /// <summary>
-    /// Shows a main screen <see cref="BuildMainScreenHidden"/> made: turned on under the loading
-    /// screen, so that its views have started (and its last pages are made) when the next frame
-    /// draws it in front.
-    /// </summary>
-    private async Task ShowMainScreenBuiltHidden(Glimmer.MainUI.MainUISystem main)
+    /// <summary>Turns a main screen <see cref="BuildMainScreenHidden"/> made on, still under the loading screen; returns the frame.</summary>
+    private static long TurnOnMainScreenBuiltHidden()
     {
         UiSystem.Instance.HandleView(E_UIType.MainUI, true);
-        await Frame.NextFrame(DestroyCancellationToken);
+        return Runtime.Current.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// Brings the main screen turned on under the loading screen to the front, once a frame has
+    /// begun since it was turned on: its views have started then (and its last pages are made).
+    /// </summary>
+    private async Task ShowMainScreenBuiltHidden(Glimmer.MainUI.MainUISystem main, long turnedOnIn)
+    {
+        if (turnedOnIn < 0)
+            turnedOnIn = TurnOnMainScreenBuiltHidden();
+        if (Runtime.Current.Time.FrameCount <= turnedOnIn)
+            await Frame.NextFrame(DestroyCancellationToken);
         if (!main.IsDestroyed)
             UiSystem.Instance.OpenUI(E_UIType.MainUI, true);
     }

@@ -103,12 +103,21 @@ public sealed partial class GameMode : NodeSingleton<GameMode>
             rankListAhead = winnerListAhead = null;
         }
         var hidden = await BuildMainScreenWhileTheBarFills(loading);
+        var turnedOnIn = -1L;
+        if (hidden is not null)
+        {
+            // Turned on under the loading screen once the bar shows full, so that its views start
+            // in the bar's last frame.
+            await Frame.WaitUntil(() => loading.m_loadingFinish || loading.BarFull, DestroyCancellationToken);
+            using (BootTimeline.Measure("main screen turned on under the full bar"))
+                turnedOnIn = TurnOnMainScreenBuiltHidden();
+        }
         using (BootTimeline.Measure("loading run"))
             await loading.OnLoadFinishAsync();
         using (BootTimeline.Measure("main screen"))
         {
             if (hidden is { IsDestroyed: false })
-                await ShowMainScreenBuiltHidden(hidden);
+                await ShowMainScreenBuiltHidden(hidden, turnedOnIn);
             else
                 OpenMainScreen();
             loading.Close();

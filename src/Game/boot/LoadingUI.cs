@@ -42,6 +42,9 @@ public sealed class LoadingUI : Component
 
     public bool m_loadingFinish;
 
+    /// <summary>The bar shows 100.00% (its last frame or two before the run ends).</summary>
+    public bool BarFull { get; private set; }
+
     /// <summary>The loading run's server calls and login are done; its bar may still be filling.</summary>
     public bool CallsDone { get; private set; }
 
@@ -174,6 +177,7 @@ public sealed class LoadingUI : Component
         var time = Runtime.Current.Time;
         float t = 0;
         var started = false;
+        BarFull = false;
         while (true)
         {
             if (started)
@@ -184,6 +188,7 @@ public sealed class LoadingUI : Component
                 textProgress.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", (p * 100).ToString("F2", CultureInfo.InvariantCulture));
             if (progressSlider is not null)
                 progressSlider.Value = p;
+            BarFull = p >= 1;
             await Frame.NextFrame(cancel);
             if (t > FillSeconds)
                 return;

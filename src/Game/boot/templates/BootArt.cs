@@ -126,9 +126,13 @@ public static class BootArt
             face.Fill = KitParts.Vertical(Color.FromHex("#5AA2FF"), Color.FromHex("#1877F2"));
         if (button.Node.Find("Edge")?.GetComponent<Shape>() is { } edge)
             edge.Color = Color.FromHex("#0B4DB3");
-        var mark = KitLayout.Child(button.Node.Find("Face") ?? button.Node, "Mark", KitLayout.Left, 26, -4, 56, 56);
+        const float markLeft = 26, markSize = 56;
+        var mark = KitLayout.Child(button.Node.Find("Face") ?? button.Node, "Mark", KitLayout.Left, markLeft, -4, markSize, markSize);
         KitParts.AddShape(mark, ShapeKind.Circle, Color.White);
         KitParts.Label(mark, "F", "f", new KitTextStyle(44, true), Color.FromHex("#1877F2"));
+        // The label is centred in the room beside the mark, so a long one never runs into it.
+        if (button.Node.Find("Face/Content") is { } content)
+            content.Rect.OffsetMin = content.Rect.OffsetMin with { X = markLeft + markSize + KitSpace.XS };
         return button;
     }
 }

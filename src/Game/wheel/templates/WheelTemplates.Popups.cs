@@ -48,10 +48,11 @@ public static partial class WheelTemplates
         frame.Content.Rect.LocalScale = Vector2.Zero;
         ui.closeBtn = frame.Close.Button;
 
-        var caption = KitLayout.Child(frame.Body, "Caption", KitLayout.Top, 0, 0, 560, 40);
+        // The caption sits high and the wheel low enough that the pointer above the rim stays clear of it.
+        var caption = KitLayout.Child(frame.Body, "Caption", KitLayout.Top, 0, -14, 560, 40);
         KitUi.Label(caption, "Text", "wheel_signin_caption", KitType.BodyBold, KitPalette.Muted);
 
-        var wheel = KitLayout.Child(frame.Body, "Wheel", KitLayout.Top, 0, 50, WheelArt.SignInRimSize, WheelArt.SignInRimSize);
+        var wheel = KitLayout.Child(frame.Body, "Wheel", KitLayout.Top, 0, 68, WheelArt.SignInRimSize, WheelArt.SignInRimSize);
         var face = KitLayout.Child(wheel, "Face", KitLayout.Center, 0, 0, 2 * WheelArt.SignInFaceRadius, 2 * WheelArt.SignInFaceRadius);
         ui.node = face;
         face.Rect.RotationZ = -WheelTurner.EndAngle(SignInUI.RestAngle, 0) % 360;
