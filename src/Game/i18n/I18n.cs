@@ -86,10 +86,11 @@ public sealed partial class I18n : DataAsset
         var code = LocalToName(locale);
         foreach (var table in languageArray)
         {
-            if (table is not null && table.name == code)
+            // A listed table that is not shipped is passed over, as if unlisted.
+            if (table is not null && table.name == code && table.Read())
                 return table;
         }
-        return defaultStringDic;
+        return defaultStringDic is { } fallback && fallback.Read() ? fallback : null;
     }
 
     public void ParseStringDic(StringDic? strDic)

@@ -22,7 +22,7 @@ internal sealed class StringDicReferenceConverter : JsonConverter<StringDic>
             return null;
         if (reader.TokenType != JsonToken.String)
             throw new JsonSerializationException($"A string table is referenced by its path, not {reader.TokenType} (at '{reader.Path}')");
-        var path = (string)reader.Value!;
-        return DataAssetSystem.Instance?.GetScriptableOject<StringDic>(path, true, false);
+        // Read when the language is first used, not with the record.
+        return StringDic.Unread((string)reader.Value!);
     }
 }

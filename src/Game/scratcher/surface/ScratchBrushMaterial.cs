@@ -117,9 +117,12 @@ public sealed class ScratchBrushMaterial : IDisposable
 
         if (Surface.TryTakeDirty(out var x, out var y, out var w, out var h))
         {
+            // A stroke changes a capsule's rectangle: the buffer grows, in eighths of the cover, only
+            // as far as the largest one instead of holding a whole cover.
             if (upload.Length < w * h)
             {
-                upload = new Color32[Surface.Width * Surface.Height];
+                var step = Math.Max(1, Surface.Width * Surface.Height / 8);
+                upload = new Color32[Math.Min(Surface.Width * Surface.Height, (w * h + step - 1) / step * step)];
             }
 
             var region = upload.AsSpan(0, w * h);
