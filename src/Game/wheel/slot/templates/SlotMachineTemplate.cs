@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Data;
 using Glimmer.Kit;
 using Glimmer.Raffle;
 using KitUi = Glimmer.Kit.Kit;
@@ -33,6 +34,8 @@ public static class SlotMachineTemplate
     {
         ArgumentNullException.ThrowIfNull(registry);
         ViewCatalogue.View(registry, E_UIType.SlotMachineUI, Build);
+        // Previewed as the daily raffle's free play, so its category chip is filled in as in the game.
+        ViewPreview.AddSample(ViewCatalogue.PathOf(E_UIType.SlotMachineUI), () => SlotMachineUI.Open(E_TicketCategory.Daily, null)?.Node);
     }
 
     public static Node Build()
