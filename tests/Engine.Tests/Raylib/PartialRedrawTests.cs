@@ -139,6 +139,65 @@ public sealed class PartialRedrawTests
         }
     }
 
+    [DisplayFact]
+    public void A_window_that_covered_this_one_and_went_leaves_nothing_behind_at_the_next_frame()
+    {
+        using var scene = new WindowScene(width: Width, height: Height, installR3Providers: false);
+        var root = new Node("Root");
+        root.AddComponent<Canvas>();
+        var background = Box(root, "Background", 0, 0, 720, 1280);
+        background.AddComponent<Shape>().Color = Color.FromHex("#3A1C71");
+        background.AddComponent<WindowFill>();
+        scene.Step(5);
+        var shown = FrontBuffer();
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+
+        // Another client's window over ours, then gone: without a compositor the X server leaves
+        // its pixels until this window puts its own there again.
+        var other = OpenDisplay(0);
+        Assert.True(other != 0, "no second connection to the X server");
+        try
+        {
+            var cover = CreateSimpleWindow(other, DefaultRootWindow(other), (int)at.X + 200, (int)at.Y + 300, 240, 240, 0, 0, 0x00FF00);
+            MapRaised(other, cover);
+            Sync(other, false);
+            Thread.Sleep(300);
+            UnmapWindow(other, cover);
+            DestroyWindow(other, cover);
+            Sync(other, false);
+        }
+        finally
+        {
+            CloseDisplay(other);
+        }
+        Thread.Sleep(100);
+
+        // The screen is still: the frames after are shown again, not drawn.
+        scene.Step(3);
+        var after = FrontBuffer();
+        var i = ((300 + 120) * Width) + 200 + 120;
+        Assert.Equal(shown[i], after[i]);
+        Assert.Equal(Color.FromHex("#3A1C71").ToColor32(), after[i]);
+    }
+
+    [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
+    private static extern nint OpenDisplay(nint name);
+
+    [DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
+    private static extern int CloseDisplay(nint display);
+
+    [DllImport("libX11.so.6", EntryPoint = "XCreateSimpleWindow")]
+    private static extern nuint CreateSimpleWindow(nint display, nuint parent, int x, int y, uint width, uint height, uint border, ulong borderColor, ulong background);
+
+    [DllImport("libX11.so.6", EntryPoint = "XMapRaised")]
+    private static extern int MapRaised(nint display, nuint window);
+
+    [DllImport("libX11.so.6", EntryPoint = "XUnmapWindow")]
+    private static extern int UnmapWindow(nint display, nuint window);
+
+    [DllImport("libX11.so.6", EntryPoint = "XDestroyWindow")]
+    private static extern int DestroyWindow(nint display, nuint window);
+
     // What the window shows (not the frame being drawn): its pixels on the X server's root window.
     // The X server shows a swap when it gets to it: on a loaded machine a read can come first.
     // Read until two reads a moment apart agree (a wrong frame stays wrong: no frame is drawn meanwhile).
