@@ -53,14 +53,14 @@ public sealed partial class GameMode
 
     private static bool HasMainScreen => Runtime.Current.Resources.HasTemplate(UiSystemComponent.UI_PATH + E_UIType.MainUI);
 
-    private static void OpenMainScreen()
+    private static Node? OpenMainScreen()
     {
         // The raffles and the player's entries, and the daily free plays; the raffle tab joins this load.
         Glimmer.Raffle.RaffleLoader.StartAtBoot();
         if (HasMainScreen)
-            UiSystem.Instance.OpenUI(E_UIType.MainUI, false);
-        else
-            Log.Warn("GameMode: the main screen is not part of this build yet");
+            return UiSystem.Instance.OpenUI(E_UIType.MainUI, false);
+        Log.Warn("GameMode: the main screen is not part of this build yet");
+        return null;
     }
 
     /// <summary>
@@ -71,8 +71,7 @@ public sealed partial class GameMode
     {
         if (!HasMainScreen)
             return null;
-        Glimmer.Raffle.RaffleLoader.StartAtBoot();
-        var view = UiSystem.Instance.OpenUI(E_UIType.MainUI, false);
+        var view = OpenMainScreen();
         UiSystem.Instance.HandleView(E_UIType.MainUI, false);
         UiSystem.Instance.PopToFront(E_UIType.LoadingUI);
         return view?.GetComponent<Glimmer.MainUI.MainUISystem>();
