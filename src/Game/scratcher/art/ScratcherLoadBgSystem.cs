@@ -126,21 +126,12 @@ public sealed class ScratcherLoadBgSystem : PlainSingleton<ScratcherLoadBgSystem
 
         // A frame passes, as with any load by address.
         await Task.Yield();
-        // The picture drawn ahead (a card dealt right after the last waits for the drawing under
-        // way rather than drawing it a second time), else drawn now.
+        // The picture drawn ahead when it is ready, else (a card dealt right after the last) drawn now.
         RgbaImage? image;
         if (ahead is { } drawn && drawn.Number == number)
         {
             ahead = null;
-            try
-            {
-                image = await drawn.Pixels;
-            }
-            catch (Exception e)
-            {
-                Log.Warn($"the card picture drawn ahead failed ({e.Message}); drawn again");
-                image = Picture(number);
-            }
+            image = drawn.Pixels.IsCompletedSuccessfully ? await drawn.Pixels : Picture(number);
         }
         else
         {
