@@ -296,10 +296,19 @@ internal sealed class FrameMemory
     // clip in force there.
     private void SetStablePrefix(ChangedRegions changed, int head, DrawList list)
     {
-        if (head == nextCount && !openAtEnd)
+        // A command the last frame showed and this one lacks ends the still start where it stood,
+        // even when commands beside the window fill its place in the list: a base drawn from that
+        // start holds it. Cut before the last command both share, whose clip is known.
+        var gone = head < count && (head >= nextCount || kept[head].Index < next[head].Index);
+        if (head == nextCount && !openAtEnd && !gone)
         {
             changed.SetStablePrefix(list.Count, null);
             return;
+        }
+
+        if (gone)
+        {
+            head--;
         }
 
         head = Math.Min(head, nextCount - 1);

@@ -250,6 +250,34 @@ public class ChangedRegionTests
     }
 
     [Fact]
+    public void A_shape_that_goes_ends_the_still_start_where_it_stood_though_commands_beside_the_screen_take_its_place()
+    {
+        // A popup's scrim closing while a page parked beside the screen is drawn after it: the base,
+        // drawn with the scrim in it, must not outlive it.
+        var cases = new (string What, bool Tail)[] { ("a shape follows", true), ("nothing follows", false) };
+        foreach (var (what, tail) in cases)
+        {
+            using var host = new HeadlessHost();
+            var screen = Build(host);
+            var scrim = Box(screen.Beside.Node.Parent!, "Scrim", 0, 0, 720, 1280);
+            scrim.AddComponent<Shape>().Color = new Color(0, 0, 0, 0.6f);
+            scrim.SiblingIndex = screen.Beside.Node.SiblingIndex;
+            if (tail)
+            {
+                Box(screen.Beside.Node.Parent!, "Tail", 10, 10, 50, 50).AddComponent<Shape>();
+            }
+
+            host.Step(2);
+            var scrimAt = Array.FindIndex(screen.Frame.Commands.ToArray(), c => c.Color.A is > 0.5f and < 0.7f);
+            Assert.True(scrimAt > 0, what);
+            scrim.SetActive(false);
+            host.Step();
+            Assert.False(screen.Frame.SameAsLastFrame, what);
+            Assert.True(screen.Frame.Changed.StablePrefix <= scrimAt, $"{what}: still start {screen.Frame.Changed.StablePrefix}, the scrim was at {scrimAt}");
+        }
+    }
+
+    [Fact]
     public void Many_scattered_changes_merge_into_a_few_rects_that_still_cover_them()
     {
         using var host = new HeadlessHost();
