@@ -49,12 +49,14 @@ internal static class FrameBench
         var stats = new FrameStats(frames);
         var process = Process.GetCurrentProcess();
         TimeSpan cpuStart = default;
+        ThreadTimes threadsStart = default;
         for (int i = 0; i < warmup + frames; i++)
         {
             if (i == warmup)
             {
                 process.Refresh();
                 cpuStart = process.TotalProcessorTime;
+                threadsStart = ThreadTimes.Take();
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -64,8 +66,10 @@ internal static class FrameBench
                 stats.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         process.Refresh();
+        var threads = ThreadTimes.Take() - threadsStart;
         double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         Console.WriteLine($"  GPU draw calls per frame: {window.Backend.LastDrawCalls}; CPU time of all threads (incl. the software rasteriser) {cpu:F2} ms per frame");
+        Console.WriteLine($"  of it per frame: main thread {threads.Main / frames:F2} ms, rasteriser threads {threads.Rasteriser / frames:F2} ms, others {threads.Other / frames:F2} ms");
         return stats;
     }
 }

@@ -21,7 +21,7 @@ public sealed unsafe partial class RaylibBackend
     private bool drawnFocused;
     private bool redrawNext = true;
     private Letterbox drawnBox;
-    private readonly FrameCache frame = new();
+    private readonly FrameCache frame = new(inWindow: true);
     private readonly FrameCache @base = new();
     private int baseCount;
     private Rect? baseClip;
@@ -83,8 +83,9 @@ public sealed unsafe partial class RaylibBackend
         bool kept = frame.Ensure(windowW, windowH);
         // Nothing kept can be built on after new fonts, a new window size or a list that is new all over.
         bool fresh = redrawNext || !kept || !sameWindow || box != drawnBox || list.Changed.Whole;
-        bool whole = fresh || list.Changed.Area > PartialAreaLimit * windowW * windowH;
-        UpdateBase(list, fresh, windowW, windowH, box, now);
+        // A new base is a copy of this frame's own start: such a frame is drawn whole.
+        var (keep, keepClip) = UpdateBase(list, fresh, windowW, windowH, box, now);
+        bool whole = fresh || keep > 0 || list.Changed.Area > PartialAreaLimit * windowW * windowH;
         redrawNext = false;
         drawnWidth = windowW;
         drawnHeight = windowH;
@@ -94,13 +95,22 @@ public sealed unsafe partial class RaylibBackend
         Rl.BeginDrawing();
         painter.Batch.DrawCalls = 0;
         renderer.ScreenFramebuffer = frame.Framebuffer;
+        var under = baseCount > 0 ? new CommandRenderer.Kept(@base.Texture, windowW, windowH) : default;
         if (whole)
         {
-            if (baseCount > 0)
+            if (keep > 0)
             {
-                @base.CopyTo(frame.Framebuffer, 0, 0, windowW, windowH);
                 Rlgl.EnableFramebuffer(frame.Framebuffer);
-                renderer.DrawFrame(list, box, windowW, windowH, baseCount, clipAtFirst: baseClip);
+                Rl.ClearBackground(ToRl(BarColor));
+                renderer.DrawFrame(list, box, windowW, windowH, 0, keep);
+                KeepBase(keep, keepClip, windowW, windowH);
+                Rlgl.EnableFramebuffer(frame.Framebuffer);
+                renderer.DrawFrame(list, box, windowW, windowH, keep, clipAtFirst: keepClip);
+            }
+            else if (baseCount > 0)
+            {
+                Rlgl.EnableFramebuffer(frame.Framebuffer);
+                renderer.DrawFrame(list, box, windowW, windowH, baseCount, clipAtFirst: baseClip, under: under);
             }
             else
             {
@@ -112,17 +122,25 @@ public sealed unsafe partial class RaylibBackend
         else if (!list.SameAsLastFrame)
         {
             // A repeated frame drawn for a capture, a refresh or a focus change needs no drawing: the kept frame is it.
+            Rlgl.EnableFramebuffer(frame.Framebuffer);
             foreach (var region in list.Changed.Rects)
-            {
-                if (baseCount > 0)
-                    @base.CopyTo(frame.Framebuffer, box.X + (int)region.X, box.Y + (int)region.Y, (int)region.Width, (int)region.Height);
-                Rlgl.EnableFramebuffer(frame.Framebuffer);
-                renderer.DrawRegion(list, box, windowW, windowH, region, baseCount, baseClip);
-            }
+                renderer.DrawRegion(list, box, windowW, windowH, region, baseCount, baseClip, under);
             PartlyDrawnFrames++;
         }
         renderer.ScreenFramebuffer = 0;
         LastDrawCalls = painter.Batch.DrawCalls;
+        if (frame.InBackBuffer && (whole || captures.Count > 0))
+        {
+            // Never swapped, so the back buffer keeps the frame: all of it goes to the window.
+            Rlgl.DisableFramebuffer();
+            if (captures.Count > 0)
+                TakeCaptures(box, windowW, windowH);
+            frame.PresentRegion(0, 0, windowW, windowH);
+            lastWholePresentAt = now;
+            FinishWithoutSwap();
+            HandOutCaptures();
+            return;
+        }
         if (!whole && captures.Count == 0 && frame.CanPresentRegions)
         {
             // Only the changed regions go to the window, without a swap: the rest of it still shows the
@@ -142,8 +160,15 @@ public sealed unsafe partial class RaylibBackend
         if (captures.Count > 0)
             TakeCaptures(box, windowW, windowH);
         Rl.EndDrawing();
-        // The frame is on screen; hand out the captures only now, so a callback that draws or
-        // captures again starts from a finished frame.
+        HandOutCaptures();
+        UpdateLetterbox();
+        lastFrameEndAt = Rl.GetTime();
+    }
+
+    // The frame is on screen; hand out the captures only now, so a callback that draws or
+    // captures again starts from a finished frame.
+    private void HandOutCaptures()
+    {
         if (captured.Count > 0)
         {
             foreach (var (texture, done) in captured)
@@ -159,16 +184,15 @@ public sealed unsafe partial class RaylibBackend
             }
             captured.Clear();
         }
-        UpdateLetterbox();
-        lastFrameEndAt = Rl.GetTime();
     }
 
     // The commands at the start of the list that stay the same while later ones change (the
-    // background under a moving card, the screen under a popup) are drawn once into a base of
-    // their own; a changed region then starts from a copy of it instead of from the clear colour.
-    // The base ends where the earliest change of the last few seconds began, so a sparkle that
-    // twinkles now and then does not throw it away each time.
-    private void UpdateBase(DrawList list, bool invalidate, int windowW, int windowH, Letterbox box, double now)
+    // background under a moving card, the screen under a popup) are kept as a base: a copy of
+    // what the frame held once they were drawn. A changed region then starts from a copy of it
+    // instead of from the clear colour. The base ends where the earliest change of the last few
+    // seconds began, so a sparkle that twinkles now and then does not throw it away each time.
+    // Answers how many commands this frame keeps as a new base (0: none) and the clip after them.
+    private (int Keep, Rect? Clip) UpdateBase(DrawList list, bool invalidate, int windowW, int windowH, Letterbox box, double now)
     {
         int stable = list.Changed.StablePrefix;
         if (invalidate)
@@ -177,7 +201,7 @@ public sealed unsafe partial class RaylibBackend
             sinceInvalid = 0;
             invalidAt = lowestFrom = now;
             lowest = previousLowest = int.MaxValue;
-            return;
+            return default;
         }
         if (stable < baseCount)
         {
@@ -207,20 +231,27 @@ public sealed unsafe partial class RaylibBackend
             ? sinceInvalid >= BaseSettleFrames || since >= BaseSettleSeconds
             : (sinceInvalid >= BaseWindowFrames || since >= BaseWindowSeconds) && cut > baseCount + 16;
         if (!worth || cut <= 0 || cut >= list.Count || cut > stable)
-            return;
+            return default;
+        // A copy costs a region's pixels once: a start that covers less than half the window
+        // (a few small shapes before a tween) is drawn again for less.
+        var window = new Rect(-box.X, -box.Y, windowW, windowH);
+        if (CommandRenderer.ReachArea(list.Commands, 0, cut, window) < 0.5f * windowW * windowH)
+            return default;
         @base.Ensure(windowW, windowH);
-        if (@base.Framebuffer == 0)
-            return;
-        renderer.ScreenFramebuffer = @base.Framebuffer;
-        Rlgl.EnableFramebuffer(@base.Framebuffer);
-        Rl.ClearBackground(ToRl(BarColor));
-        renderer.DrawFrame(list, box, windowW, windowH, 0, cut);
-        renderer.ScreenFramebuffer = 0;
-        Rlgl.DisableFramebuffer();
+        return @base.Framebuffer == 0 ? default : (cut, clip);
+    }
+
+    // The frame's first commands are drawn: copy what it holds now. A copy, not a pass of its
+    // own, so the base has the very pixels the frame gets (a window's buffer and a framebuffer
+    // may rasterise an edge differently).
+    private void KeepBase(int cut, Rect? clip, int windowW, int windowH)
+    {
+        painter.Batch.Flush();
+        @base.CopyFrom(frame.Framebuffer, windowW, windowH);
         baseCount = cut;
         baseClip = clip;
         sinceInvalid = 0;
-        invalidAt = now;
+        invalidAt = Rl.GetTime();
         BaseBuilds++;
     }
 

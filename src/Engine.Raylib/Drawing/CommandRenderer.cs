@@ -35,22 +35,61 @@ internal sealed partial class CommandRenderer
     public uint ScreenFramebuffer { get; set; }
 
     /// <summary>
-    /// Draws the list — or its commands [first, end), onto what the first ones drew — into the
-    /// window's drawable area (the caller owns Begin/EndDrawing).
+    /// What the first commands of the list drew, copied from the frame into a window-sized
+    /// texture: a pass that starts past them starts from a copy of it.
     /// </summary>
-    public void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight, int first = 0, int end = int.MaxValue, EngineRect? clipAtFirst = null) =>
-        Draw(list, box, windowWidth, windowHeight, new EngineRect(-box.X, -box.Y, windowWidth, windowHeight), region: false, first, end, clipAtFirst);
+    public readonly record struct Kept(uint Texture, int Width, int Height);
+
+    /// <summary>
+    /// Draws the list — or its commands [first, end), onto what the first ones drew (copied from
+    /// <paramref name="under"/> when given) — into the window's drawable area (the caller owns
+    /// Begin/EndDrawing).
+    /// </summary>
+    public void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight, int first = 0, int end = int.MaxValue, EngineRect? clipAtFirst = null, Kept under = default) =>
+        Draw(list, box, windowWidth, windowHeight, new EngineRect(-box.X, -box.Y, windowWidth, windowHeight), region: false, first, end, clipAtFirst, under);
 
     /// <summary>
     /// Draws again only the pixels of one region (drawable-area pixels, whole) of a frame whose
-    /// other pixels are kept: cleared (unless the commands before first are already there), then
-    /// every screen command that reaches into it, scissored to it.
+    /// other pixels are kept: from a copy of what the commands before first drew (or cleared and
+    /// drawn from the start where they draw less than the copy costs), then every screen command
+    /// that reaches into it, scissored to it.
     /// </summary>
-    public void DrawRegion(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect region, int first = 0, EngineRect? clipAtFirst = null) =>
-        Draw(list, box, windowWidth, windowHeight, region.Intersect(new EngineRect(-box.X, -box.Y, windowWidth, windowHeight)), region: true, first, int.MaxValue, clipAtFirst);
+    public void DrawRegion(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect region, int first = 0, EngineRect? clipAtFirst = null, Kept under = default)
+    {
+        var full = region.Intersect(new EngineRect(-box.X, -box.Y, windowWidth, windowHeight));
+        // A copy costs the region's pixels once; the commands it stands for may cost less.
+        if (first > 0 && under.Texture != 0 && ReachArea(list.Commands, 0, first, full) < full.Width * full.Height)
+            first = 0;
+        Draw(list, box, windowWidth, windowHeight, full, region: true, first, int.MaxValue, clipAtFirst, under);
+    }
+
+    /// <summary>
+    /// The pixels the screen commands [first, end) may touch within an area, summed over the
+    /// commands (overdraw counts; what render targets get does not).
+    /// </summary>
+    public static float ReachArea(ReadOnlySpan<DrawCommand> commands, int first, int end, EngineRect within)
+    {
+        float sum = 0;
+        int targets = 0;
+        end = Math.Min(end, commands.Length);
+        for (int i = first; i < end; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawCommandKind.PushTarget)
+                targets++;
+            else if (c.Kind == DrawCommandKind.PopTarget)
+                targets = Math.Max(0, targets - 1);
+            else if (targets == 0 && c.Kind is DrawCommandKind.Shape or DrawCommandKind.Image or DrawCommandKind.Text)
+            {
+                var r = DrawList.Reach(in c).Intersect(within);
+                sum += r.Width * r.Height;
+            }
+        }
+        return sum;
+    }
 
     // A start past 0 lies where no target is open, under clipAtFirst (the clip its commands left).
-    private void Draw(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect full, bool region, int first, int end, EngineRect? clipAtFirst)
+    private void Draw(DrawList list, Letterbox box, int windowWidth, int windowHeight, EngineRect full, bool region, int first, int end, EngineRect? clipAtFirst, Kept under)
     {
         Rlgl.DisableBackfaceCulling();
         surfaces.Clear();
@@ -66,9 +105,12 @@ internal sealed partial class CommandRenderer
             Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
             Rlgl.ClearScreenBuffers();
         }
-        else if (clipAtFirst is { } clip)
+        else
         {
-            SetClip(clip);
+            if (under.Texture != 0)
+                CopyKept(under);
+            if (clipAtFirst is { } clip)
+                SetClip(clip);
         }
 
         var commands = list.Commands;
@@ -260,6 +302,22 @@ internal sealed partial class CommandRenderer
             Rlgl.EnableFramebuffer(s.Target.Handle.Id);
         Rlgl.Viewport(0, 0, s.Width, s.Height);
         painter.Batch.SetTarget(s.Width, s.Height, flipY: s.Target is not null);
+    }
+
+    // The kept pixels under the whole scissor, texel for texel: one opaque quad in the batch
+    // (a framebuffer blit would make the rasteriser finish and start its work once more).
+    private void CopyKept(Kept under)
+    {
+        var r = surface.Clip;
+        float x0 = MathF.Floor(r.X + surface.Offset.X), y0 = MathF.Floor(r.Y + surface.Offset.Y);
+        float x1 = MathF.Ceiling(r.Right + surface.Offset.X), y1 = MathF.Ceiling(r.Bottom + surface.Offset.Y);
+        if (x1 <= x0 || y1 <= y0)
+            return;
+        float w = under.Width, h = under.Height;
+        // A framebuffer's texture holds GL's rows: the bottom one first.
+        var uv = new Vector4(x0 / w, 1 - y0 / h, x1 / w, 1 - y1 / h);
+        painter.Transform = Matrix3x2.Identity;
+        painter.Copy(under.Texture, new RectF(x0, y0, x1 - x0, y1 - y0), uv);
     }
 
     private static void ClearBound(EngineColor color)

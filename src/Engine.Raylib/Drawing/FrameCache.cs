@@ -4,37 +4,53 @@ using Raylib_cs;
 namespace Kivo.Engine.Raylib.Drawing;
 
 /// <summary>
-/// The window's frame, kept in a window-sized framebuffer of its own so a frame that changes
-/// in a few places is drawn only there and then copied to the window whole (a window's back
-/// buffer holds nothing certain after a swap).
+/// The window's frame, kept so a frame that changes in a few places is drawn only there. Under
+/// Mesa's software rasteriser, which puts regions on screen without a swap
+/// (GLX_MESA_copy_sub_buffer), the window's back buffer keeps it: never swapped, it holds the
+/// last frame, and the frame is drawn there and copied to the window rect by rect (a copy from a
+/// framebuffer of its own first would make the rasteriser finish and start its work once more
+/// for each). Elsewhere it is kept in a window-sized framebuffer and copied to the window (a
+/// window's back buffer holds nothing certain after a swap, and a GPU's swap keeps its vertical
+/// sync). A base (<c>inWindow</c> false) is always a framebuffer.
 /// </summary>
-internal sealed partial class FrameCache : IDisposable
+internal sealed partial class FrameCache(bool inWindow = false) : IDisposable
 {
     private const int GlReadFramebuffer = 0x8CA8;
     private const int GlDrawFramebuffer = 0x8CA9;
     private const int GlColorBufferBit = 0x4000;
     private uint framebuffer;
     private uint texture;
+    private bool inBackBuffer;
 
     public int Width { get; private set; }
 
     public int Height { get; private set; }
 
-    /// <summary>The framebuffer to draw the frame into; 0 when none could be made (draw to the window).</summary>
+    /// <summary>The framebuffer to draw the frame into; 0 for the window's own (kept there, or none could be made).</summary>
     public uint Framebuffer => framebuffer;
 
+    /// <summary>The framebuffer's colour texture (0 without one).</summary>
+    public uint Texture => texture;
+
     /// <summary>
-    /// Makes sure a framebuffer of the window's size exists; answers false when it was just made
-    /// (or could not be), so what it holds is nothing to build on.
+    /// Makes sure a framebuffer of the window's size exists (or that the window's back buffer
+    /// keeps the frame); answers false when it was just made (or could not be), so what it holds
+    /// is nothing to build on.
     /// </summary>
     public unsafe bool Ensure(int width, int height)
     {
-        if (framebuffer != 0 && width == Width && height == Height)
+        if ((framebuffer != 0 || inBackBuffer) && width == Width && height == Height)
             return true;
         Release();
         subBuffer ??= new SubBufferCopy();
         Width = width;
         Height = height;
+        if (inWindow && subBuffer is { Available: true, Software: true })
+        {
+            // A new size gives the window new buffers: nothing in them yet.
+            inBackBuffer = true;
+            return false;
+        }
         framebuffer = Rlgl.LoadFramebuffer();
         if (framebuffer == 0)
             return false;
@@ -50,6 +66,13 @@ internal sealed partial class FrameCache : IDisposable
         }
         return false;
     }
+
+    /// <summary>
+    /// The frame is kept in the window's back buffer: draw into the window's framebuffer, never
+    /// swap, and put what changed on screen with <see cref="PresentRegion"/> (all of it after a
+    /// whole frame).
+    /// </summary>
+    public bool InBackBuffer => inBackBuffer;
 
     /// <summary>Copies the kept frame to the window's back buffer, pixel for pixel.</summary>
     public void Present() => CopyTo(0, 0, 0, Width, Height);
@@ -75,16 +98,32 @@ internal sealed partial class FrameCache : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>Copies a whole frame of the same size into this one from another framebuffer (0: the window's).</summary>
+    public void CopyFrom(uint source, int width, int height)
+    {
+        if (framebuffer == 0)
+            return;
+        width = Math.Min(width, Width);
+        height = Math.Min(height, Height);
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, source);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, framebuffer);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.DisableFramebuffer();
+    }
+
     /// <summary>Whether <see cref="PresentRegion"/> can put regions on screen without a swap.</summary>
-    public bool CanPresentRegions => framebuffer != 0 && subBuffer is { Available: true };
+    public bool CanPresentRegions => (framebuffer != 0 || inBackBuffer) && subBuffer is { Available: true };
 
     /// <summary>
     /// Puts one rect (window pixels, y down) of the kept frame on screen: copied to the back
-    /// buffer, then from there to the window. The rest of the window keeps what it shows.
+    /// buffer (unless it is kept there), then from there to the window. The rest of the window
+    /// keeps what it shows.
     /// </summary>
     public void PresentRegion(int x, int y, int width, int height)
     {
-        CopyTo(0, x, y, width, height);
+        if (!inBackBuffer)
+            CopyTo(0, x, y, width, height);
         x = Math.Clamp(x, 0, Width);
         y = Math.Clamp(y, 0, Height);
         width = Math.Min(width, Width - x);
@@ -101,6 +140,7 @@ internal sealed partial class FrameCache : IDisposable
             Rlgl.UnloadFramebuffer(framebuffer);
         texture = 0;
         framebuffer = 0;
+        inBackBuffer = false;
     }
 
     public void Dispose() => Release();
@@ -132,6 +172,9 @@ internal sealed partial class FrameCache : IDisposable
                 var extensions = Marshal.PtrToStringUTF8(QueryExtensionsString(display, DefaultScreen(display))) ?? "";
                 if (extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer"))
                     copy = (delegate* unmanaged<nint, nuint, int, int, int, int, void>)GetProcAddress("glXCopySubBufferMESA");
+                var renderer = Marshal.PtrToStringUTF8(GetString(GlRenderer)) ?? "";
+                Software = renderer.Contains("llvmpipe", StringComparison.Ordinal) || renderer.Contains("softpipe", StringComparison.Ordinal)
+                    || renderer.Contains("swrast", StringComparison.Ordinal);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -141,8 +184,19 @@ internal sealed partial class FrameCache : IDisposable
 
         public bool Available => copy != null;
 
+        /// <summary>
+        /// Mesa's software rasteriser draws the window: a swap is a plain copy as well (no vertical
+        /// sync to lose), and the back buffer is the same memory from frame to frame.
+        /// </summary>
+        public bool Software { get; }
+
         /// <summary>x and y from the window's bottom-left corner.</summary>
         public void Copy(int x, int y, int width, int height) => copy(display, drawable, x, y, width, height);
+
+        private const int GlRenderer = 0x1F01;
+
+        [LibraryImport(Gl, EntryPoint = "glGetString")]
+        private static partial nint GetString(int name);
 
         [LibraryImport(Gl, EntryPoint = "glXGetCurrentDisplay")]
         private static partial nint GetCurrentDisplay();

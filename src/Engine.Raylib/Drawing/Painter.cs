@@ -175,6 +175,18 @@ internal sealed partial class Painter : IDisposable
         End();
     }
 
+    /// <summary>
+    /// An opaque texture's texels put down unchanged (no tint, no blending) over a rect of
+    /// target pixels, whatever its size.
+    /// </summary>
+    public void Copy(uint texture, RectF r, Vector4 uv)
+    {
+        Begin(texture, 4, 6, GpuBatch.Pixels.Opaque);
+        var white = new RlColor(255, 255, 255, 255);
+        QuadVertices(new Vector2(r.X, r.Y), new Vector2(r.Right, r.Y), new Vector2(r.Right, r.Bottom), new Vector2(r.X, r.Bottom), uv, white);
+        End();
+    }
+
     /// <summary>Starts a run of up to count quads given in screen pixels, sharing one texture (text).</summary>
     public void BeginQuads(uint texture, int count) => Begin(texture, count * 4, count * 6);
 
