@@ -39,8 +39,13 @@ internal static class GameApp
                 code = host.Run(runtime =>
                 {
                     KivoGame.Start(runtime, server?.ClientSettingsAsync(runtime.Device.PackageId));
-                    ReportWhenReady(host, exitWhenReady, bootTrace);
-                    TrimWhenSettled(host, Environment.GetEnvironmentVariable("KIVO_MEMORY_TRACE") == "1");
+                    // Their first subscription costs the boot's critical first frame some milliseconds
+                    // (the reactive library's set-up); the main screen is ready a second later at the soonest.
+                    host.FirstFrameShown.ContinueWith(_ => runtime.MainThread.Post(_ =>
+                    {
+                        ReportWhenReady(host, exitWhenReady, bootTrace);
+                        TrimWhenSettled(host, Environment.GetEnvironmentVariable("KIVO_MEMORY_TRACE") == "1");
+                    }, null), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                 });
             }
         }
