@@ -118,6 +118,12 @@ public sealed partial class RaylibBackend : IRenderBackend
         UpdateLetterbox();
     }
 
+    /// <summary>
+    /// The window is still opening beside and nothing has waited for it yet: there is no input to
+    /// read and nothing to close, so the game's first update may run meanwhile.
+    /// </summary>
+    private bool StillOpening => openedPainter is null && openingFailure is null && opening is { IsAlive: true };
+
     private RaylibBackend Opened()
     {
         FinishOpening();
@@ -174,7 +180,7 @@ public sealed partial class RaylibBackend : IRenderBackend
 
     public Rect WindowArea => new(-letterbox.X, -letterbox.Y, windowSize.X, windowSize.Y);
 
-    public bool WindowShouldClose => !disposed && Opened() is not null && Rl.WindowShouldClose();
+    public bool WindowShouldClose => !disposed && !StillOpening && Opened() is not null && Rl.WindowShouldClose();
 
     /// <summary>Colour of the bars around the drawable area where nothing fills the window.</summary>
     public Color BarColor { get; set; } = new(0.03f, 0.02f, 0.06f);
