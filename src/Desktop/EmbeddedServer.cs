@@ -12,20 +12,23 @@ namespace Kivo.Desktop;
 
 /// <summary>
 /// The game server started inside the app on loopback, sharing the app's data directory.
-/// It starts in the background while the window opens; the game's first server call waits for it.
+/// It starts in the background once its start is let go (at once by default); the game's first
+/// server call waits for it.
 /// </summary>
 internal sealed class EmbeddedServer : IAsyncDisposable
 {
     private readonly Task<GameServerHost> starting;
+    private readonly CancellationTokenSource closing = new();
 
-    private EmbeddedServer(string dataDirectory)
+    private EmbeddedServer(string dataDirectory, Task startAfter)
     {
-        starting = Task.Run(() => StartAsync(dataDirectory));
+        starting = Task.Run(() => StartAsync(dataDirectory, startAfter, closing.Token));
         _ = WarmUpAsync(starting);
     }
 
-    private static async Task<GameServerHost> StartAsync(string dataDirectory)
+    private static async Task<GameServerHost> StartAsync(string dataDirectory, Task startAfter, CancellationToken closing)
     {
+        await startAfter.WaitAsync(closing).ConfigureAwait(false);
         using var _ = BootTimeline.Measure("game server start");
         return await GameServerHost.StartAsync(new GameServerHostOptions
         {
@@ -62,7 +65,7 @@ internal sealed class EmbeddedServer : IAsyncDisposable
             {
             }
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or InvalidOperationException)
         {
             // Only a head start; a failing start is reported when the game asks for the server.
         }
@@ -83,9 +86,10 @@ internal sealed class EmbeddedServer : IAsyncDisposable
 
     /// <summary>
     /// An embedded server when the stored settings (or KIVO_SERVER_URL) name no game server;
-    /// otherwise none, and that server is used.
+    /// otherwise none, and that server is used. It starts once <paramref name="startAfter"/> is
+    /// done (at once without one).
     /// </summary>
-    public static EmbeddedServer? StartUnlessConfigured(string? dataDirectory)
+    public static EmbeddedServer? StartUnlessConfigured(string? dataDirectory, Task? startAfter = null)
     {
         var directory = Path.GetFullPath(dataDirectory ?? Runtime.DefaultDataDirectory());
         var configured = new JsonSettingsStore(directory).GetString(ClientSettings.ServerUrlKey, "");
@@ -96,7 +100,7 @@ internal sealed class EmbeddedServer : IAsyncDisposable
             Log.Info($"Kivo: using the game server at {configured}");
             return null;
         }
-        return new EmbeddedServer(directory);
+        return new EmbeddedServer(directory, startAfter ?? Task.CompletedTask);
     }
 
     /// <summary>The client's settings, known once the server listens. The secret goes over in memory only.</summary>
@@ -108,6 +112,11 @@ internal sealed class EmbeddedServer : IAsyncDisposable
             Log.Info($"Kivo: embedded game server at {host.ServerUrl}");
             return new ClientSettings(host.ServerUrl.TrimEnd('/'), host.TimeUrl, host.Secret, packageId);
         }
+        catch (OperationCanceledException) when (closing.IsCancellationRequested)
+        {
+            // Closed before its start was let go: nothing failed.
+            throw;
+        }
         catch (Exception e)
         {
             Log.Error(e, "Kivo: the embedded game server could not start");
@@ -117,6 +126,8 @@ internal sealed class EmbeddedServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        // A start not let go yet does not begin now.
+        await closing.CancelAsync().ConfigureAwait(false);
         GameServerHost host;
         try
         {
@@ -126,6 +137,10 @@ internal sealed class EmbeddedServer : IAsyncDisposable
         {
             // The start failure was reported when the game asked for the server.
             return;
+        }
+        finally
+        {
+            closing.Dispose();
         }
         await host.DisposeAsync().ConfigureAwait(false);
     }

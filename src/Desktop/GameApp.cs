@@ -13,11 +13,14 @@ internal static class GameApp
     {
         int code;
         StartupProfile.Start(options.DataDirectory);
-        // The server starts while the window opens, and so does boot work that needs no window:
-        // even setting them going (loading their code) is done beside the window.
+        // Boot work that needs no window is set going beside it (even loading its code). The
+        // server's start waits for the first frame: the boot first asks for it once the loading
+        // bar fills, and its start (the most work of any beside) would otherwise slow the window,
+        // the boot's first data reads and the first frame, which are all on the critical path.
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var starting = Task.Run(() =>
         {
-            var embedded = EmbeddedServer.StartUnlessConfigured(options.DataDirectory);
+            var embedded = EmbeddedServer.StartUnlessConfigured(options.DataDirectory, firstFrame.Task);
             KivoGame.PrewarmAhead();
             StartupWarmup.Start();
             return embedded;
@@ -29,14 +32,20 @@ internal static class GameApp
             {
                 // Long done by the time the window is open.
                 server = starting.GetAwaiter().GetResult();
+                _ = host.FirstFrameShown.ContinueWith(_ => firstFrame.TrySetResult(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                 // Ctrl-C or a polite kill closes the game as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(host));
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(host));
                 code = host.Run(runtime =>
                 {
                     KivoGame.Start(runtime, server?.ClientSettingsAsync(runtime.Device.PackageId));
-                    ReportWhenReady(host, exitWhenReady, bootTrace);
-                    TrimWhenSettled(host, Environment.GetEnvironmentVariable("KIVO_MEMORY_TRACE") == "1");
+                    // Their first subscription costs the boot's critical first frame some milliseconds
+                    // (the reactive library's set-up); the main screen is ready a second later at the soonest.
+                    host.FirstFrameShown.ContinueWith(_ => runtime.MainThread.Post(_ =>
+                    {
+                        ReportWhenReady(host, exitWhenReady, bootTrace);
+                        TrimWhenSettled(host, Environment.GetEnvironmentVariable("KIVO_MEMORY_TRACE") == "1");
+                    }, null), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                 });
             }
         }

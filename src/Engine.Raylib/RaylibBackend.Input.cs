@@ -14,6 +14,9 @@ public sealed partial class RaylibBackend
         ArgumentNullException.ThrowIfNull(into);
         if (disposed)
             return false;
+        // Nothing can have been typed or clicked into a window not open yet.
+        if (StillOpening)
+            return true;
         FinishOpening();
         var box = letterbox;
         if (Rl.GetTouchPointCount() > 0)

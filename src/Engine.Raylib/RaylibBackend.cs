@@ -33,6 +33,7 @@ public sealed partial class RaylibBackend : IRenderBackend
     private Thread? opening;
     private Exception? openingFailure;
     private GlxHandOver.Context? handedOver;
+    private Painter? paintedBeside;
 
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
@@ -49,11 +50,6 @@ public sealed partial class RaylibBackend : IRenderBackend
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             // Before any thread of ours can read the environment, and before the driver loads.
             RasterThreads.Choose(this.options.RasterThreads);
-            GlfwSymbols.Prepare();
-            if (!this.options.BuiltInFontOnly)
-                FontLocator.Prefetch();
-            if (this.options.Audio)
-                StartAudio();
             fontPath = this.options.FontPath;
             boldFontPath = this.options.BoldFontPath;
             if (this.options.OpenBeside && GlxHandOver.Possible)
@@ -61,10 +57,13 @@ public sealed partial class RaylibBackend : IRenderBackend
                 // The size asked for, until the window says its own.
                 windowSize = new Vector2(Math.Max(1, this.options.Width), Math.Max(1, this.options.Height));
                 letterbox = Letterbox.Fit((int)windowSize.X, (int)windowSize.Y, Runtime.ReferenceResolution);
+                // The window is the longest piece of the start: it goes first, the rest beside it.
                 opening = new Thread(OpenBeside) { IsBackground = true, Name = "Kivo window opening" };
                 opening.Start();
+                StartBeside();
                 return;
             }
+            StartBeside();
             OpenWindow();
             FinishOpening();
         }
@@ -76,6 +75,16 @@ public sealed partial class RaylibBackend : IRenderBackend
             Interlocked.Exchange(ref openWindows, 0);
             throw;
         }
+    }
+
+    // What the window needs soon after it opens, set going on other threads.
+    private void StartBeside()
+    {
+        GlfwSymbols.Prepare();
+        if (!options.BuiltInFontOnly)
+            FontLocator.Prefetch();
+        if (options.Audio)
+            StartAudio();
     }
 
     private Painter painter => openedPainter ?? Opened().openedPainter!;
@@ -112,11 +121,18 @@ public sealed partial class RaylibBackend : IRenderBackend
         }
         using (BootTimeline.Measure("painter: shaders, buffers, UI atlas"))
         {
-            openedPainter = new Painter();
+            openedPainter = paintedBeside ?? new Painter();
+            paintedBeside = null;
             openedRenderer = new CommandRenderer(this, openedPainter);
         }
         UpdateLetterbox();
     }
+
+    /// <summary>
+    /// The window is still opening beside and nothing has waited for it yet: there is no input to
+    /// read and nothing to close, so the game's first update may run meanwhile.
+    /// </summary>
+    private bool StillOpening => openedPainter is null && openingFailure is null && opening is { IsAlive: true };
 
     private RaylibBackend Opened()
     {
@@ -153,13 +169,21 @@ public sealed partial class RaylibBackend : IRenderBackend
         {
             using (BootTimeline.Measure("window and GL context, opened beside"))
                 OpenWindow();
+            // The painter's shaders, buffers and atlas belong to the context, not to this thread:
+            // made here, they are ready when the game thread takes the context.
+            Painter painted;
+            using (BootTimeline.Measure("painter: shaders, buffers, UI atlas, made beside"))
+                painted = new Painter();
             handedOver = GlxHandOver.Release();
             if (handedOver is null)
             {
-                // A context that cannot move: the window opens again on the game thread.
+                // A context that cannot move: the window opens again on the game thread, and the
+                // painter made here goes with this context.
                 Log.Warn("the window's GL context could not be let go of; the window opens again on the game thread");
                 Rl.CloseWindow();
+                return;
             }
+            paintedBeside = painted;
         }
         catch (Exception e)
         {
@@ -174,7 +198,7 @@ public sealed partial class RaylibBackend : IRenderBackend
 
     public Rect WindowArea => new(-letterbox.X, -letterbox.Y, windowSize.X, windowSize.Y);
 
-    public bool WindowShouldClose => !disposed && Opened() is not null && Rl.WindowShouldClose();
+    public bool WindowShouldClose => !disposed && !StillOpening && Opened() is not null && Rl.WindowShouldClose();
 
     /// <summary>Colour of the bars around the drawable area where nothing fills the window.</summary>
     public Color BarColor { get; set; } = new(0.03f, 0.02f, 0.06f);

@@ -15,6 +15,7 @@ public sealed class DesktopHost : IDisposable
     private const int MaxFailedFramesInARow = 120;
     private const double LongBootFrameMs = 20;
     private readonly DesktopHostOptions options;
+    private readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile bool stopRequested;
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -64,13 +65,17 @@ public sealed class DesktopHost : IDisposable
 
     public Runtime Runtime { get; }
 
+    /// <summary>Done once <see cref="Run"/> has drawn its first frame: work the first frame does not need can wait for it.</summary>
+    public Task FirstFrameShown => firstFrame.Task;
+
     /// <summary>Runs onStart, then frames until the window closes or the quit time passes. Returns the exit code.</summary>
     public int Run(Action<Runtime> onStart)
     {
         ArgumentNullException.ThrowIfNull(onStart);
         using (BootTimeline.Measure("game start"))
             onStart(Runtime);
-        Backend.FinishOpening();
+        // The first frame's update runs while a window opened beside is still opening; whatever
+        // needs the window (a texture, the drawing) waits for it there.
         double elapsed = 0;
         int failedInARow = 0;
         while (!Backend.WindowShouldClose && !stopRequested)
@@ -79,6 +84,7 @@ public sealed class DesktopHost : IDisposable
             double frameStart = boot?.NowMs ?? 0;
             if (!Frame(ref failedInARow))
                 return 1;
+            firstFrame.TrySetResult();
             // Only decoration moves, or nothing: the next frame may wait, but input wakes it at once.
             // A loop run flat out (no target rate: benches) never waits.
             var wait = options.TargetFps > 0 ? Runtime.SecondsUntilNextFrame() : 0;

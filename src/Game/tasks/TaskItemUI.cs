@@ -8,6 +8,8 @@ using Kivo.Engine;
 using Kivo.Engine.Rendering;
 using Kivo.Engine.Ui;
 using Orin.AdSystem;
+using LanguageSystem;
+using Orin.EventSystem;
 using Orin.UiSystem;
 using Kivo.Engine.Reactive;
 using R3;
@@ -100,13 +102,27 @@ public sealed class TaskItemUI : Component
             if (taskItemBg is not null && gameTaskBg is not null)
                 taskItemBg.Fill = gameTaskBg;
         }
-        if (nameText is not null)
-            nameText.Value = UiText.Translate(taskItem.name);
-        if (descriptionText is not null)
-            descriptionText.Value = UiText.Translate(taskItem.description);
+        SetTexts();
+        // The row lives as long as the main screen: a language chosen meanwhile renames it.
+        MessageBroker.Default.Receive<SystemLanguage>().Subscribe(_ => SetTexts()).AddTo(this);
         if (taskItem.taskType is TaskType.ISOOfferWall or TaskType.FyberOfferWall)
             RegistOfferWall(offerWallAdSystem, taskItem.taskType);
     }
+
+    private void SetTexts()
+    {
+        if (curTaskItem is null)
+            return;
+        if (nameText is not null)
+            nameText.Value = UiText.Translate(curTaskItem.name);
+        if (descriptionText is not null)
+            descriptionText.Value = UiText.Translate(curTaskItem.description);
+        if (wallStatusText is not null && aDComponent is not null)
+            wallStatusText.Value = WallStatus(aDComponent.isRewardADReady.Value);
+    }
+
+    private static string WallStatus(bool ready) =>
+        UiText.Get(ready ? "task_wall_ready" : "task_wall_loading", ready ? "Offers ready" : "Loading offers…");
 
     private static string? RewardIconPath(E_AwardType type) => type switch
     {
@@ -198,7 +214,7 @@ public sealed class TaskItemUI : Component
             if (goBtn is not null)
                 goBtn.Interactable = ready;
             if (wallStatusText is not null)
-                wallStatusText.Value = UiText.Get(ready ? "task_wall_ready" : "task_wall_loading", ready ? "Offers ready" : "Loading offers…");
+                wallStatusText.Value = WallStatus(ready);
         }).AddTo(this);
     }
 }

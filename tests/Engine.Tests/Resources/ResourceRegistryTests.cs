@@ -56,6 +56,29 @@ public sealed class ResourceRegistryTests : IDisposable
     }
 
     [Fact]
+    public void An_asset_source_serves_the_names_it_makes_once_each_and_leaves_the_rest_missing()
+    {
+        var registry = rt.Runtime.Resources;
+        var asked = new List<string>();
+        registry.RegisterAssetSource("Pictures/Quiz", ".bytes", name =>
+        {
+            asked.Add(name);
+            return name.StartsWith("flag_", StringComparison.Ordinal) ? new[] { (byte)name.Length } : null;
+        });
+        registry.RegisterAsset("Pictures/Quiz/flag_xx.bytes", () => new byte[] { 42 });
+
+        var fr = registry.Load<byte[]>("Pictures/Quiz/flag_fr.bytes");
+        Assert.Equal(new byte[] { 7 }, fr);
+        Assert.Same(fr, registry.Load<byte[]>("/Pictures/Quiz/flag_fr.bytes"));
+        Assert.Equal(new byte[] { 42 }, registry.Load<byte[]>("Pictures/Quiz/flag_xx.bytes"));
+        foreach (var missing in new[] { "Pictures/Quiz/clock_3.bytes", "Pictures/Quiz/flag_fr.png", "Pictures/Quiz/sub/flag_fr.bytes", "Pictures/Quiz/.bytes", "Pictures/Other/flag_fr.bytes" })
+            Assert.Null(registry.Load<byte[]>(missing));
+
+        // Made once; a name registered one by one, or outside the folder's pattern, is never asked.
+        Assert.Equal(["flag_fr", "clock_3"], asked);
+    }
+
+    [Fact]
     public void A_failing_builder_is_logged_as_an_error_and_gives_null()
     {
         var registry = rt.Runtime.Resources;

@@ -77,6 +77,9 @@ public sealed class SimulatedSdkTests : GameTest
 
         Advance(bridge, 2.6);
         Assert.True(overlay.IsFinished);
+        // Played to its end, the video pays as the player closes it, not while it still covers the game.
+        Assert.Contains("playended:Reward", listener.Names);
+        Assert.DoesNotContain("rewarded:Reward", listener.Names);
         Host.Click(SimulatedAdOverlay.RootName + "/closeButton");
         Advance(bridge, 0.1);
 

@@ -1,9 +1,12 @@
 using Glimmer.Data;
 using Glimmer.MainUI;
 using Glimmer.Tasks;
+using Glimmer.Utils;
 using Glimmer.Rewards;
 using Kivo.Engine;
 using Kivo.Game.Tests.MainScreen;
+using LanguageSystem;
+using Strings = LanguageSystem.I18n;
 using Orin.EventSystem;
 
 namespace Kivo.Game.Tests.Rewards;
@@ -58,5 +61,28 @@ public sealed class RewardUITests : MainScreenTestBase
             if (title.PreferredSize.X <= width)
                 Assert.Equal(title.FontSize, title.EffectiveFontSize);
         }
+    }
+
+    [Fact]
+    public void ATaskRowTakesTheWordsOfALanguageChosenWhileTheMainScreenIsOpen()
+    {
+        Host.Device.SystemLanguage = "English";
+        DataAssetSystem.Instance!.GetScriptableOject<Strings>(Strings.PATH, false, false)!.Init();
+        OpenMain();
+        MainUiEventSystem.SwitchPage?.Invoke(E_MainUIToggle.Rewards);
+        Host.AdvanceSeconds(0.5);
+
+        var page = Assert.IsType<RewardUI>(Main.centerViews[E_MainUIToggle.Rewards]);
+        var row = page.scrollContent!.GetComponentsInChildren<TaskItemUI>().First(r => Strings.ContainKey(r.curTaskItem!.name));
+        var english = row.nameText!.Value;
+        Strings.Instance!.currentLanguage.Value = SystemLanguage.German;
+        Host.Step();
+
+        Assert.NotEqual(english, row.nameText.Value);
+        Assert.Equal(Strings.__(row.curTaskItem!.name), row.nameText.Value);
+        Assert.Equal(Strings.__(row.curTaskItem.description), row.descriptionText!.Value);
+        var walls = page.scrollContent.GetComponentsInChildren<TaskItemUI>().Where(r => r.wallStatusText is { Node.ActiveSelf: true }).ToList();
+        Assert.NotEmpty(walls);
+        Assert.All(walls, r => Assert.Contains(r.wallStatusText!.Value, new[] { Strings.__("task_wall_ready"), Strings.__("task_wall_loading") }));
     }
 }

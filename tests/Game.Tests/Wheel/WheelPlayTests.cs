@@ -182,6 +182,9 @@ public sealed class WheelPlayTests : WheelTabTest
         Data.ChangeMul(2);
         Assert.True(look.doubleShowObjs[0]!.ActiveSelf);
         Assert.Equal("REWARDx2", look.doubleText!.Value);
+        Host.Step();
+        var pointer = Page.Node.Find("Wheel/Pointer")!.Rect.WorldRect;
+        Assert.False(look.doubleShowObjs[0]!.Rect.WorldRect.Overlaps(pointer), "the banner is clear of the pointer");
         Assert.Same(Page.doubleStateSprites[4], Page.awardItemBgs[7].Sprite);
         Assert.Same(Page.doubleStateSprites[4], Page.awardItemBgs[11].Sprite);
         Assert.Same(Page.doubleStateSprites[1], Page.awardItemBgs[5].Sprite);

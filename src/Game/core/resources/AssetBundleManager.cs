@@ -44,7 +44,11 @@ public sealed class AssetBundleManager : Component
         return asset;
     }
 
+    /// <summary>Where the quiz questions' pictures are addressed, as "{folder}/{Question}{extension}".</summary>
+    public const string QuizPictureFolder = "Assets/ResourcesTextures/QuizGameTextures";
+
+    public const string QuizPictureExtension = ".bytes";
+
     /// <summary>The address of a quiz question's picture.</summary>
-    public static string GetAddress(string question) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "Assets/ResourcesTextures/QuizGameTextures/{0}.bytes", question);
+    public static string GetAddress(string question) => QuizPictureFolder + "/" + question + QuizPictureExtension;
 }

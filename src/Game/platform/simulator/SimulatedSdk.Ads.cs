@@ -81,10 +81,10 @@ public sealed partial class SimulatedSdk
         // An offer wall stays available; a video or interstitial is used up by showing it.
         if (type != AdType.offerwall)
             slot.Loaded = false;
-        overlay = SimulatedAdOverlay.Open(slot.Type, Now, options.AdSeconds, type == AdType.offerwall ? OfferWallCredit : 0);
+        var shown = overlay = SimulatedAdOverlay.Open(slot.Type, Now, options.AdSeconds, type == AdType.offerwall ? OfferWallCredit : 0);
         overlay.Clicked = () => Send(slot, static (l, t, p) => l.clicked(t, p));
         overlay.Finished = () => OnFinished(slot);
-        overlay.Dismissed = () => OnDismissed(slot);
+        overlay.Dismissed = () => OnDismissed(slot, shown.IsFinished);
         Send(slot, static (l, t, p) => l.shown(t, p));
         Send(slot, static (l, t, p) => l.opened(t, p));
     }
@@ -94,8 +94,9 @@ public sealed partial class SimulatedSdk
         switch (slot.Type)
         {
             case AdType.rewarded:
+                // The reward comes as the player closes the ad, as a phone's full-screen ad hands
+                // the game back: what it pays for (a wheel's spin) then plays where it is seen.
                 Send(slot, static (l, t, p) => l.playended(t, p));
-                Send(slot, static (l, t, p) => l.rewarded(t, p));
                 break;
             case AdType.offerwall:
                 var credit = OfferWallCredit;
@@ -111,9 +112,11 @@ public sealed partial class SimulatedSdk
         }
     }
 
-    private void OnDismissed(SimulatedAdSlot slot)
+    private void OnDismissed(SimulatedAdSlot slot, bool finished)
     {
         overlay = null;
+        if (finished && slot.Type == AdType.rewarded)
+            Send(slot, static (l, t, p) => l.rewarded(t, p));
         Send(slot, static (l, t, p) => l.closed(t, p));
     }
 

@@ -10,24 +10,19 @@ namespace Glimmer.Quiz;
 /// <summary>
 /// Serves each question's picture as PNG bytes at its address
 /// ("Assets/ResourcesTextures/QuizGameTextures/{Question}.bytes"), drawn on first use; a game's
-/// pictures are drawn ahead on the thread pool while its first question shows.
+/// pictures are drawn ahead on the thread pool while its first question shows. The addresses are
+/// served by name, so the start-up does not read the question bank to list them.
 /// </summary>
 public static class QuizPictures
 {
     private static readonly ConcurrentDictionary<string, Lazy<byte[]>> Drawn = new(StringComparer.Ordinal);
 
-    /// <summary>Registers the address of every question of the shipped bank.</summary>
+    /// <summary>Serves the picture of every question the quiz art draws at its address.</summary>
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        if (registry.LoadJson<QuizList>(QuizConsts.QUIZ_LIST_PATH) is not { } bank)
-            return;
-        foreach (var quiz in bank.datas)
-        {
-            var question = quiz.Question;
-            if (QuizArt.CanDraw(question))
-                registry.RegisterAsset(AssetBundleManager.GetAddress(question), () => Bytes(question));
-        }
+        registry.RegisterAssetSource(AssetBundleManager.QuizPictureFolder, AssetBundleManager.QuizPictureExtension,
+            question => QuizArt.CanDraw(question) ? Bytes(question) : null);
     }
 
     /// <summary>The PNG bytes of a question's picture (drawn once per run).</summary>

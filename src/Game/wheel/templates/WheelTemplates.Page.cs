@@ -64,11 +64,12 @@ public static partial class WheelTemplates
         ruleButton.TargetGraphic = disc;
         ui.ruleBtn = ruleButton;
 
-        var banner = KitLayout.Child(root, "DoubleBanner", KitLayout.Top, 0, 88, 380, 58);
-        KitUi.AddShape(banner, ShapeKind.RoundedRect, Color.White, 29, KitUi.Vertical(Color.FromHex("#FFE27A"), Color.FromHex("#FF5A36"))).WithShadow(6, 16);
-        var bannerGloss = KitLayout.Fill(banner, "Gloss", 24, 4, 24, 30);
+        // Beside the pointer, not under it: the pointer's head stands where a centred banner would.
+        var banner = KitLayout.Child(root, "DoubleBanner", KitLayout.TopLeft, KitSpace.Margin, 94, 250, 56);
+        KitUi.AddShape(banner, ShapeKind.RoundedRect, Color.White, 28, KitUi.Vertical(Color.FromHex("#FFE27A"), Color.FromHex("#FF5A36"))).WithShadow(6, 16);
+        var bannerGloss = KitLayout.Fill(banner, "Gloss", 20, 4, 20, 28);
         KitUi.AddShape(bannerGloss, ShapeKind.RoundedRect, Color.White, 14, KitUi.Vertical(new Color(1, 1, 1, 0.55f), new Color(1, 1, 1, 0.05f)));
-        look.doubleText = KitUi.Label(KitLayout.Fill(banner, "TextArea", 24, 0, 24, 0), "Text", "REWARDx2", KitType.Subtitle, KitPalette.OnDark, shadow: true);
+        look.doubleText = KitUi.Label(KitLayout.Fill(banner, "TextArea", 18, 0, 18, 0), "Text", "REWARDx2", KitType.Subtitle, KitPalette.OnDark, shadow: true);
         look.doubleShowObjs = [banner];
         banner.SetActive(false);
         NoRaycasts(banner);
