@@ -31,6 +31,6 @@ internal static class ProcessClock
         {
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"Kivo: boot CPU: game thread {thread} ms, process {process.TotalProcessorTime.TotalMilliseconds:F0} ms; JIT: game thread {JitInfo.GetCompiledMethodCount(true)} methods in {JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms, process {JitInfo.GetCompiledMethodCount(false)} in {JitInfo.GetCompilationTime(false).TotalMilliseconds:F0} ms");
+            $"Kivo: boot CPU: game thread {thread} ms, process {process.TotalProcessorTime.TotalMilliseconds:F0} ms; JIT: game thread {JitInfo.GetCompiledMethodCount(true)} methods in {JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms, process {JitInfo.GetCompiledMethodCount(false)} in {JitInfo.GetCompilationTime(false).TotalMilliseconds:F0} ms; GC: {GC.CollectionCount(0)} collections, {GC.CollectionCount(2)} full, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
     }
 }

@@ -109,26 +109,42 @@ public static class KitArt
         var next = -1;
         Parallel.For(0, Math.Min(Environment.ProcessorCount, order.Length), _ =>
         {
-            int k;
-            while ((k = Interlocked.Increment(ref next)) < order.Length)
+            // Biggest first, so each worker's first canvas buffer fits all its later ones.
+            PixelCanvas.KeepBuffers();
+            try
             {
-                var entry = (int)(order[k] >> 8);
-                var band = (int)(order[k] & 0xFF);
-                var e = Catalogue[entry];
-                var (top, bottom) = e.BandRows(band);
-                parts[entry][band] = e.DrawBand(top, bottom);
-                if (Interlocked.Decrement(ref left[entry]) != 0)
-                    continue;
-                var image = e.Bands == 1 ? parts[entry][0] : RgbaImage.Stack(parts[entry]);
-                parts[entry] = [];
-                done(entry, image);
-                for (var d = 0; d < count; d++)
-                {
-                    if (baseOf[d] == entry)
-                        done(d, Catalogue[d].FromBase!(image));
-                }
+                DrawPieces(order, parts, left, baseOf, ref next, done);
+            }
+            finally
+            {
+                PixelCanvas.DropBuffers();
             }
         });
+    }
+
+    private static void DrawPieces(long[] order, RgbaImage[][] parts, int[] left, int[] baseOf, ref int next, Action<int, RgbaImage> done)
+    {
+        var count = Catalogue.Count;
+        int k;
+        while ((k = Interlocked.Increment(ref next)) < order.Length)
+        {
+            var entry = (int)(order[k] >> 8);
+            var band = (int)(order[k] & 0xFF);
+            var e = Catalogue[entry];
+            var (top, bottom) = e.BandRows(band);
+            parts[entry][band] = e.DrawBand(top, bottom);
+            PixelCanvas.ReturnBuffers();
+            if (Interlocked.Decrement(ref left[entry]) != 0)
+                continue;
+            var image = e.Bands == 1 ? parts[entry][0] : RgbaImage.Stack(parts[entry]);
+            parts[entry] = [];
+            done(entry, image);
+            for (var d = 0; d < count; d++)
+            {
+                if (baseOf[d] == entry)
+                    done(d, Catalogue[d].FromBase!(image));
+            }
+        }
     }
 
     private static List<ArtEntry> BuildCatalogue()

@@ -17,6 +17,14 @@ public sealed class PixelCanvas
     // The ellipse distance is approximate; a little slack keeps the tile test conservative.
     private const float LipschitzMargin = 1.25f;
 
+    // Kept pixel buffers of this thread while a batch of pictures is drawn (see KeepBuffers):
+    // the pictures drawn ahead at start would otherwise each be a fresh large object, and every
+    // few of them a full collection that stops all threads.
+    [ThreadStatic]
+    private static List<Vector4[]>? keptFree;
+    [ThreadStatic]
+    private static List<Vector4[]>? keptLent;
+
     private readonly Vector4[] px;
     private readonly Vector4[] row;
 
@@ -40,8 +48,55 @@ public sealed class PixelCanvas
         Height = height;
         Top = top;
         Rows = bottom - top;
-        px = new Vector4[width * Rows];
+        px = Rent(width * Rows);
         row = new Vector4[width];
+    }
+
+    /// <summary>
+    /// From now on the canvases made on this thread share kept buffers: each one made after
+    /// <see cref="ReturnBuffers"/> reuses the buffers of those made before it. A canvas must not
+    /// be used after that call; <see cref="DropBuffers"/> ends the keeping and lets the GC have them.
+    /// </summary>
+    internal static void KeepBuffers()
+    {
+        keptFree ??= [];
+        keptLent ??= [];
+    }
+
+    /// <summary>Every canvas made on this thread since the last call is done with: its buffer is free again.</summary>
+    internal static void ReturnBuffers()
+    {
+        if (keptLent is null || keptFree is null)
+            return;
+        keptFree.AddRange(keptLent);
+        keptLent.Clear();
+    }
+
+    internal static void DropBuffers() => keptFree = keptLent = null;
+
+    private static Vector4[] Rent(int length)
+    {
+        if (keptFree is null || keptLent is null)
+            return new Vector4[length];
+        var best = -1;
+        for (var i = 0; i < keptFree.Count; i++)
+        {
+            if (keptFree[i].Length >= length && (best < 0 || keptFree[i].Length < keptFree[best].Length))
+                best = i;
+        }
+        Vector4[] buffer;
+        if (best < 0)
+        {
+            buffer = new Vector4[length];
+        }
+        else
+        {
+            buffer = keptFree[best];
+            keptFree.RemoveAt(best);
+            Array.Clear(buffer, 0, length);
+        }
+        keptLent.Add(buffer);
+        return buffer;
     }
 
     public int Width { get; }
@@ -120,7 +175,8 @@ public sealed class PixelCanvas
         var words = MemoryMarshal.Cast<byte, uint>(bytes.AsSpan());
         var scale = new Vector4(255f);
         var half = new Vector4(0.5f);
-        for (var i = 0; i < px.Length; i++)
+        var count = Width * Rows;
+        for (var i = 0; i < count; i++)
         {
             var p = px[i];
             if (p.W <= 1e-5f)
