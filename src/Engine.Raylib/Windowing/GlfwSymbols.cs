@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -78,13 +79,36 @@ internal static class GlfwSymbols
     /// <summary>Symbol values from an ELF64 file's full symbol table (.symtab).</summary>
     private static class ElfSymbols
     {
-        public static Dictionary<string, ulong> Read(string path, params string[] names)
+        // The file is mapped, not read: a managed copy of it would be a large object made while
+        // the start draws its pictures, and with them bring on full collections.
+        public static unsafe Dictionary<string, ulong> Read(string path, params string[] names)
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var length = stream.Length;
+            if (length < 64 || length > int.MaxValue)
+                throw new InvalidDataException("not a little-endian 64-bit ELF file");
+            using var map = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, false);
+            using var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            byte* start = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+            try
+            {
+                return Read(new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length), names);
+            }
+            finally
+            {
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
+        }
+
+        private static Dictionary<string, ulong> Read(ReadOnlySpan<byte> file, string[] names)
         {
             var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
-            var bytes = File.ReadAllBytes(path);
-            var file = bytes.AsSpan();
-            if (file.Length < 64 || !file[..4].SequenceEqual("\u007fELF"u8) || file[4] != 2 || file[5] != 1)
+            if (!file[..4].SequenceEqual("\u007fELF"u8) || file[4] != 2 || file[5] != 1)
                 throw new InvalidDataException("not a little-endian 64-bit ELF file");
+            var wanted = new byte[names.Length][];
+            for (var n = 0; n < names.Length; n++)
+                wanted[n] = Encoding.ASCII.GetBytes(names[n]);
             var sectionTable = (int)U64(file, 0x28);
             int entrySize = U16(file, 0x3A), count = U16(file, 0x3C);
             for (var i = 0; i < count; i++)
@@ -98,19 +122,24 @@ internal static class GlfwSymbols
                 var stringsAt = (int)U64(file, strings + 0x18);
                 for (var at = offset; at + 24 <= offset + size; at += 24)
                 {
+                    if ((file[at + 4] & 0xF) != 2)
+                        continue;
                     var name = Name(file, stringsAt + (int)U32(file, at));
-                    if (Array.IndexOf(names, name) >= 0 && (file[at + 4] & 0xF) == 2)
-                        found[name] = U64(file, at + 8);
+                    for (var n = 0; n < wanted.Length; n++)
+                    {
+                        if (name.SequenceEqual(wanted[n]))
+                            found[names[n]] = U64(file, at + 8);
+                    }
                 }
             }
 
             return found;
         }
 
-        private static string Name(ReadOnlySpan<byte> file, int at)
+        private static ReadOnlySpan<byte> Name(ReadOnlySpan<byte> file, int at)
         {
             var end = file[at..].IndexOf((byte)0);
-            return Encoding.ASCII.GetString(file.Slice(at, end < 0 ? 0 : end));
+            return file.Slice(at, end < 0 ? 0 : end);
         }
 
         private static ushort U16(ReadOnlySpan<byte> b, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(b[at..]);
