@@ -34,6 +34,24 @@ internal static class PixelBench
             Console.WriteLine($"  draw calls per frame: {backend.LastDrawCalls}");
             Print(single ? "before (single distance-field shader)" : "after", stats);
         }
+        // The window mode: only the changed regions drawn, as `window` measures.
+        {
+            var stats = new DrawStatistics();
+            const int steps = 60;
+            for (int i = 0; i < 60; i++)
+                window.Step();
+            backend.DrawStatistics = stats;
+            for (int i = 0; i < steps; i++)
+                window.Step();
+            backend.DrawStatistics = null;
+            Console.WriteLine($"Changed regions only ({stats.Frames / (double)steps:F1} region passes per frame): per frame");
+            foreach (var kind in Enum.GetValues<DrawKind>())
+            {
+                int i = (int)kind;
+                Console.WriteLine($"    {kind,-14} {stats.Commands[i] / (double)steps,6:F0} commands  {stats.Pixels[i] / (double)steps / 1000,7:F1} k pixels");
+            }
+            Console.WriteLine($"    all            {stats.TotalPixels / (double)steps / 1000,7:F1} k pixels; distance field {stats.FieldPixels / (double)steps / 1000:F0} k, plain {stats.PlainPixels / (double)steps / 1000:F0} k, opaque {stats.OpaquePixels / (double)steps / 1000:F0} k; hidden commands left out {stats.HiddenCommands / (double)steps:F1}");
+        }
         var configs = new List<(string Name, bool Single, DrawKinds Skip)>
         {
             ("before: single distance-field shader", true, DrawKinds.None),
